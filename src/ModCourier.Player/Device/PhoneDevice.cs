@@ -1,0 +1,56 @@
+using ModCourier.Player.AdNetworks;
+using ModCourier.Player.Android;
+using ModCourier.Player.Loop;
+using ModCourier.Player.Storage;
+using ModCourier.Player.Web;
+
+namespace ModCourier.Player.Device;
+
+/// <summary>The simulated phone under the player: its folders, storage, network, Java side and ad networks.</summary>
+public sealed class PhoneDevice : IDisposable
+{
+    internal PhoneDevice(AppPlayer player)
+    {
+        Layout = new DeviceLayout(player.Options.DeviceFolder, player.Build.PackageId);
+        ApiLevel = player.Options.ApiLevel;
+        Preferences = new PreferenceStore(Layout.PreferenceFile, player.Log);
+        Web = new WebRequests(player.Options.Offline);
+        Files = new AppFileSystem(Layout.PersistentData, Path.GetFullPath(Path.Combine(player.Build.Folder, "..", "Assets")));
+        Java = new JavaBridge(player);
+        FolderPicker = new FolderPicker(player);
+        Ads = new PrimaryAdNetwork(player);
+        FallbackAds = new FallbackAdNetwork(player);
+    }
+
+    /// <summary>Where the phone keeps things.</summary>
+    public DeviceLayout Layout { get; }
+
+    /// <summary>The Android API level the phone reports.</summary>
+    public int ApiLevel { get; }
+
+    /// <summary>The preference store.</summary>
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>The web request facility.</summary>
+    public WebRequests Web { get; }
+
+    /// <summary>The app's folders and file operations.</summary>
+    public AppFileSystem Files { get; }
+
+    /// <summary>The Java side.</summary>
+    public JavaBridge Java { get; }
+
+    /// <summary>The storage-access folder picker.</summary>
+    public FolderPicker FolderPicker { get; }
+
+    /// <summary>The primary ad SDK.</summary>
+    public PrimaryAdNetwork Ads { get; }
+
+    /// <summary>The fallback ad network.</summary>
+    public FallbackAdNetwork FallbackAds { get; }
+
+    /// <summary>Stops the phone's threads.</summary>
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,17 @@
+using System.Collections.Concurrent;
+
+namespace ModCourier.Player;
+
+/// <summary>A host with no desktop: URLs are recorded, not opened.</summary>
+public sealed class HeadlessHost : IPlayerHost
+{
+    /// <summary>Every URL handed over, in order.</summary>
+    public ConcurrentQueue<string> OpenedUrls { get; } = new();
+
+    /// <inheritdoc />
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Enqueue(url);
+        return true;
+    }
+}

@@ -1,0 +1,33 @@
+using ModCourier.Platform;
+using ModCourier.Player.Ui;
+
+namespace ModCourier.Player.Loop;
+
+/// <summary>
+/// Input the host has sampled since the last frame. Presses and releases are kept in order, so a
+/// press and release that arrive within one frame still make a tap.
+/// </summary>
+public sealed class InputState : IInput
+{
+    private readonly Queue<PointerEvent> pointer = new();
+    private bool backQueued;
+
+    /// <inheritdoc />
+    public bool BackKeyDown { get; private set; }
+
+    internal void QueuePointer(PointerEvent e) => pointer.Enqueue(e);
+
+    internal void QueueBack() => backQueued = true;
+
+    internal bool TryTakePointer(out PointerEvent e) => pointer.TryDequeue(out e);
+
+    /// <summary>Latches this frame's back key and clears the queue.</summary>
+    internal bool TakeBack()
+    {
+        var down = backQueued;
+        backQueued = false;
+        return down;
+    }
+
+    internal void SetBackKeyDown(bool down) => BackKeyDown = down;
+}

@@ -1,0 +1,26 @@
+namespace ModCourier.Player;
+
+/// <summary>How the simulated phone is set up for one run of the player.</summary>
+public sealed record PlayerOptions
+{
+    /// <summary>The folder that holds the whole simulated phone.</summary>
+    public required string DeviceFolder { get; init; }
+
+    /// <summary>Where the player log goes; null for the device folder's own log file.</summary>
+    public string? LogFile { get; init; }
+
+    /// <summary>The Android API level the phone reports.</summary>
+    public int ApiLevel { get; init; } = 34;
+
+    /// <summary>Overrides the app's configuration URL for this run.</summary>
+    public string? ConfigUrl { get; init; }
+
+    /// <summary>The phone has no network at all.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Percentage of valid ad requests that fill.</summary>
+    public int AdFill { get; init; } = 100;
+
+    /// <summary>Seed of the ad networks' randomness.</summary>
+    public int Seed { get; init; }
+}

@@ -1,0 +1,52 @@
+using ModCourier.Platform;
+
+namespace ModCourier.Player.Ui;
+
+/// <summary>A tappable button with its caption and the handlers it calls, in order.</summary>
+public sealed class UiButton : IButton
+{
+    private readonly UiVersion version;
+    private bool interactable;
+    private bool pressed;
+
+    internal UiButton(UiVersion version, string text, bool interactable, UiButtonStyle style, IReadOnlyList<HandlerCall> onClick)
+    {
+        this.version = version;
+        this.interactable = interactable;
+        Text = text;
+        Style = style;
+        OnClick = onClick;
+    }
+
+    /// <summary>The caption.</summary>
+    public string Text { get; }
+
+    /// <summary>How it is drawn.</summary>
+    public UiButtonStyle Style { get; }
+
+    /// <summary>The handlers a tap calls, in order.</summary>
+    public IReadOnlyList<HandlerCall> OnClick { get; internal set; }
+
+    /// <inheritdoc />
+    public bool Interactable
+    {
+        get => interactable;
+        set => Set(ref interactable, value);
+    }
+
+    /// <summary>True while a press that started on it is held.</summary>
+    public bool Pressed
+    {
+        get => pressed;
+        internal set => Set(ref pressed, value);
+    }
+
+    private void Set(ref bool field, bool value)
+    {
+        if (field != value)
+        {
+            field = value;
+            version.Touch();
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using ModCourier.Testing;
+
+namespace ModCourier.App.Tests;
+
+public sealed class SceneFilesTests
+{
+    [Fact]
+    public void Every_scene_of_the_app_loads_and_the_build_has_nine_in_order()
+    {
+        var build = TestPhone.AppBuildSettings;
+        Assert.Equal(9, build.Scenes.Count);
+        Assert.Equal("ModCourier", build.AppName);
+        Assert.All(build.Scenes.Select((s, i) => (s, i)), x => Assert.StartsWith($"{x.i}-", x.s.File, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Walking_every_scene_builds_each_one()
+    {
+        using var phone = new TestPhone();
+        phone.Boot();
+        phone.WalkTo(8);
+        Assert.Equal(8, phone.Player.ActiveScene);
+        Assert.DoesNotContain(phone.Player.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
+        phone.Tap("HomeButton");
+        phone.RunUntil(() => phone.Player.ActiveScene == 1, 2);
+    }
+}

@@ -1,0 +1,94 @@
+using ModCourier.Testing;
+using static ModCourier.Player.Tests.SceneFiles;
+
+namespace ModCourier.Player.Tests;
+
+public sealed class FrameOrderTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public FrameOrderTests() => Probe.Journal.Clear();
+
+    public static TheoryData<string, string[], int, string[]> Cases => new()
+    {
+        {
+            "every creation step runs before any start step, starts run before the first frame step",
+            [Scene(("A", "", ""), ("B", "", ""))],
+            1,
+            ["A: create", "B: create", "A: start", "B: start", "A: frame", "B: frame"]
+        },
+        {
+            "a scene load takes effect at the start of the next frame, not mid-frame",
+            [Scene(("A", """{"loadSceneAtFrame":1,"sceneToLoad":1}""", ""), ("B", "", "")), Scene(("C", "", ""))],
+            2,
+            ["A: create", "B: create", "A: start", "B: start", "A: frame", "B: frame",
+             "A: destroy", "B: destroy", "C: create", "C: start", "C: frame"]
+        },
+        {
+            "a removed object finishes the frame, then gets its destroy step at its end",
+            [Scene(("A", """{"removeAtFrame":1}""", ""), ("B", "", ""))],
+            2,
+            ["A: create", "B: create", "A: start", "B: start", "A: frame", "B: frame", "A: destroy", "B: frame"]
+        },
+        {
+            "an object kept across loads survives them and does not start again",
+            [Scene(("A", """{"keep":true}""", ""), ("B", """{"loadSceneAtFrame":1,"sceneToLoad":1}""", "")), Scene(("C", "", ""))],
+            2,
+            ["A: create", "B: create", "A: start", "B: start", "A: frame", "B: frame",
+             "B: destroy", "C: create", "C: start", "A: frame", "C: frame"]
+        },
+        {
+            "a hidden object gets no frame steps",
+            [Scene(("A", "", """{"visible":false}"""), ("B", "", ""))],
+            1,
+            ["A: create", "B: create", "A: start", "B: start", "B: frame"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Steps_run_in_frame_order(string why, string[] scenes, int frames, string[] expected)
+    {
+        using var phone = new TestPhone(build: Build(folder, scenes), deviceFolder: folder.File("device"));
+        for (var i = 0; i < frames; i++)
+        {
+            phone.Player.Tick(TestPhone.FrameSeconds);
+        }
+
+        Assert.True(expected.SequenceEqual(Probe.Journal), $"{why}\nexpected: {string.Join(" | ", expected)}\nactual:   {string.Join(" | ", Probe.Journal)}");
+    }
+
+    [Fact]
+    public void Delayed_calls_and_routines_of_a_removed_component_never_run()
+    {
+        var scene = Scene(("A", """{"invoke":"Later","delay":0.5,"routineWait":0.5,"removeAtFrame":2}""", ""));
+        using var phone = new TestPhone(build: Build(folder, scene), deviceFolder: folder.File("device"));
+        phone.Boot();
+        phone.Run(2);
+
+        Assert.Contains("A: destroy", Probe.Journal);
+        Assert.DoesNotContain("A: later", Probe.Journal);
+        Assert.DoesNotContain("A: routine resumed", Probe.Journal);
+    }
+
+    [Fact]
+    public void Work_posted_from_another_thread_runs_after_routines_and_before_removals()
+    {
+        using var phone = new TestPhone(build: Build(folder, Scene(("A", """{"removeAtFrame":2}""", ""))), deviceFolder: folder.File("device"));
+        phone.Boot();
+        int? postedOn = null;
+        var thread = new Thread(() => phone.Player.MainLoop.Post(() =>
+        {
+            postedOn = Environment.CurrentManagedThreadId;
+            Probe.Journal.Add("posted");
+        }));
+        thread.Start();
+        thread.Join();
+        phone.Player.Tick(TestPhone.FrameSeconds);
+
+        Assert.Equal(Environment.CurrentManagedThreadId, postedOn);
+        Assert.Equal(["A: frame", "posted", "A: destroy"], Probe.Journal.Skip(3));
+    }
+
+    public void Dispose() => folder.Dispose();
+}

@@ -1,0 +1,96 @@
+using ModCourier.Testing;
+using static ModCourier.Player.Tests.SceneFiles;
+
+namespace ModCourier.Player.Tests;
+
+public sealed class InputTests : IDisposable
+{
+    private const string Buttons = """
+        {"objects": [
+          {"name": "Handlers", "components": [{"type": "Probe", "fields": {"id": "H"}}]},
+          {"name": "One", "rect": [0, 0, 100, 100], "button": {"text": "One", "onClick": [
+            {"target": "Handlers", "handler": "Hit"}, {"target": "Handlers", "handler": "HitWith", "arg": 7}]}},
+          {"name": "Two", "rect": [200, 0, 100, 100], "button": {"text": "Two", "interactable": false,
+            "onClick": [{"target": "Handlers", "handler": "Hit"}]}},
+          {"name": "Cover", "rect": [0, 200, 360, 200], "panel": {"color": "#000000"}, "children": [
+            {"name": "Inner", "rect": [0, 0, 100, 100], "button": {"text": "Inner", "onClick": [{"target": "Handlers", "handler": "Hit"}]}}]},
+          {"name": "Sheet", "rect": [0, 200, 100, 100], "panel": {"color": "#FFFFFF"}, "visible": false}
+        ]}
+        """;
+
+    private readonly TempFolder folder = new();
+
+    public InputTests() => Probe.Journal.Clear();
+
+    public static TheoryData<string, (float X, float Y, bool Down)[], string[]> Cases => new()
+    {
+        { "press and release in one frame call every handler in order", [(50, 50, true), (50, 50, false)], ["H: hit", "H: hit 7"] },
+        { "a release off the button it started on does nothing", [(50, 50, true), (250, 50, false)], [] },
+        { "a press that began elsewhere does not count on release", [(150, 50, true), (50, 50, false)], [] },
+        { "a button that is not interactable ignores taps", [(250, 50, true), (250, 50, false)], [] },
+        { "a child button over its panel takes the tap", [(50, 250, true), (50, 250, false)], ["H: hit"] },
+        { "a tap on a panel with no button reaches nothing below", [(200, 250, true), (200, 250, false)], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_tap_counts_on_release_over_the_button_it_started_on(string why, (float X, float Y, bool Down)[] events, string[] expected)
+    {
+        using var phone = Phone();
+        foreach (var (x, y, down) in events)
+        {
+            phone.Player.Pointer(x, y, down);
+        }
+
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.True(expected.SequenceEqual(Probe.Journal.Where(e => e.Contains("hit", StringComparison.Ordinal))), why);
+    }
+
+    [Fact]
+    public void A_held_press_shows_the_pressed_look_until_release()
+    {
+        using var phone = Phone();
+        phone.Player.Pointer(50, 50, true);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.True(phone.Button("One").Pressed);
+        phone.Player.Pointer(50, 50, false);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.False(phone.Button("One").Pressed);
+        Assert.Contains("H: hit", Probe.Journal);
+    }
+
+    [Fact]
+    public void A_hidden_panel_does_not_block_and_a_shown_one_does()
+    {
+        using var phone = Phone();
+        phone.Player.Tap(50, 250);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.Single(Probe.Journal, "H: hit");
+
+        phone.Object("Sheet").Visible = true;
+        phone.Object("Cover").Visible = false;
+        phone.Player.Tap(50, 250);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.Single(Probe.Journal, "H: hit");
+    }
+
+    [Fact]
+    public void The_back_key_is_down_for_exactly_one_frame()
+    {
+        using var phone = Phone();
+        phone.Player.PressBack();
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.True(phone.Player.Input.BackKeyDown);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.False(phone.Player.Input.BackKeyDown);
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private TestPhone Phone()
+    {
+        var phone = new TestPhone(build: Build(folder, Buttons), deviceFolder: folder.File("device"));
+        phone.Boot();
+        return phone;
+    }
+}

@@ -1,0 +1,115 @@
+using ModCourier.Platform;
+
+namespace ModCourier.Player.Tests;
+
+/// <summary>A component that writes every step it gets into a journal of its test thread, and can be told to act.</summary>
+public sealed class Probe : Component
+{
+    [ThreadStatic]
+    private static List<string>? journal;
+
+    [SceneField]
+    private string id = "probe";
+
+    [SceneField]
+    private int loadSceneAtFrame = -1;
+
+    [SceneField]
+    private int sceneToLoad = 0;
+
+    [SceneField]
+    private int removeAtFrame = -1;
+
+    [SceneField]
+    private bool keep = false;
+
+    [SceneField]
+    private string throwIn = string.Empty;
+
+    [SceneField]
+    private string invoke = string.Empty;
+
+    [SceneField]
+    private double delay = 0;
+
+    [SceneField]
+    private double routineWait = -1;
+
+    private int frames;
+
+    public static List<string> Journal => journal ??= [];
+
+    public static Func<IAsyncOperation>? NextOperation { get; set; }
+
+    public void Hit() => Write("hit");
+
+    public void HitWith(int value) => Write($"hit {value}");
+
+    public void Stop() => StopAllRoutines();
+
+    protected override void OnCreate()
+    {
+        Write("create");
+        if (keep)
+        {
+            Platform.Scenes.KeepAcrossLoads(GameObject);
+        }
+
+        Throw("create");
+    }
+
+    protected override void OnStart()
+    {
+        Write("start");
+        Throw("start");
+        if (invoke.Length > 0)
+        {
+            Invoke(invoke, delay);
+        }
+
+        if (routineWait >= 0)
+        {
+            StartRoutine(Routine());
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        frames++;
+        Write("frame");
+        Throw("frame");
+        if (frames == loadSceneAtFrame)
+        {
+            Platform.Scenes.Load(sceneToLoad);
+        }
+
+        if (frames == removeAtFrame)
+        {
+            Platform.Scenes.Remove(GameObject);
+        }
+    }
+
+    protected override void OnDestroy() => Write("destroy");
+
+    private void Later() => Write("later");
+
+    private IEnumerator<Wait> Routine()
+    {
+        Write("routine begins");
+        yield return NextOperation is { } op ? Wait.Until(op()) : Wait.ForSeconds(routineWait);
+        Write("routine resumed");
+        Throw("routine");
+        yield return Wait.ForSeconds(routineWait);
+        Write("routine ends");
+    }
+
+    private void Throw(string step)
+    {
+        if (throwIn == step)
+        {
+            throw new InvalidOperationException($"{id} fails in {step}");
+        }
+    }
+
+    private void Write(string what) => Journal.Add($"{id}: {what}");
+}

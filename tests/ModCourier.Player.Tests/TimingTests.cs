@@ -1,0 +1,99 @@
+using ModCourier.Platform;
+using ModCourier.Testing;
+using static ModCourier.Player.Tests.SceneFiles;
+
+namespace ModCourier.Player.Tests;
+
+public sealed class TimingTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public TimingTests() => Probe.Journal.Clear();
+
+    [Fact]
+    public void A_delayed_call_runs_once_on_the_first_frame_at_or_after_its_time()
+    {
+        using var phone = Phone("""{"invoke":"Later","delay":0.5}""");
+        phone.Boot();
+        phone.Run(0.499);
+        Assert.DoesNotContain("A: later", Probe.Journal);
+        phone.Run(0.001);
+        Assert.Single(Probe.Journal, "A: later");
+        phone.Run(5);
+        Assert.Single(Probe.Journal, "A: later");
+    }
+
+    [Fact]
+    public void An_unknown_operation_name_is_an_error_naming_component_and_operation()
+    {
+        using var phone = Phone("""{"invoke":"NoSuchThing","delay":0.5}""");
+        phone.Boot();
+        Assert.Contains(phone.Player.Log.Messages, m => m.Contains("Probe has no operation 'NoSuchThing'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_wait_at_once_then_resumes_when_due()
+    {
+        using var phone = Phone("""{"routineWait":1.0}""");
+        phone.Boot();
+        Assert.Contains("A: routine begins", Probe.Journal);
+        phone.Run(0.99);
+        Assert.DoesNotContain("A: routine resumed", Probe.Journal);
+        phone.Run(0.01);
+        Assert.Contains("A: routine resumed", Probe.Journal);
+        phone.Run(1.0);
+        Assert.Contains("A: routine ends", Probe.Journal);
+    }
+
+    [Fact]
+    public void A_routine_waiting_on_an_operation_resumes_on_the_first_frame_it_is_done()
+    {
+        var op = new Operation();
+        Probe.NextOperation = () => op;
+        try
+        {
+            using var phone = Phone("""{"routineWait":0}""");
+            phone.Boot();
+            phone.Run(3);
+            Assert.DoesNotContain("A: routine resumed", Probe.Journal);
+            op.IsDone = true;
+            phone.Player.Tick(TestPhone.FrameSeconds);
+            Assert.Contains("A: routine resumed", Probe.Journal);
+        }
+        finally
+        {
+            Probe.NextOperation = null;
+        }
+    }
+
+    [Fact]
+    public void Stopping_all_routines_of_a_component_ends_them()
+    {
+        using var phone = Phone("""{"routineWait":1.0}""");
+        phone.Boot();
+        phone.Object("A").Find<Probe>()!.Stop();
+        phone.Run(3);
+        Assert.DoesNotContain("A: routine resumed", Probe.Journal);
+    }
+
+    [Fact]
+    public void The_virtual_clock_advances_seconds_without_sleeping()
+    {
+        using var phone = Phone(string.Empty);
+        var started = DateTime.UtcNow;
+        phone.Boot();
+        phone.Run(2.242);
+        Assert.Equal(2.242, phone.Now, 9);
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(2));
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private TestPhone Phone(string fields) =>
+        new(build: Build(folder, Scene(("A", fields, ""))), deviceFolder: folder.File("device"));
+
+    private sealed class Operation : IAsyncOperation
+    {
+        public bool IsDone { get; set; }
+    }
+}

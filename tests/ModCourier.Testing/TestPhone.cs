@@ -1,0 +1,139 @@
+using ModCourier.App.Flow;
+using ModCourier.Player;
+using ModCourier.Player.Loop;
+using ModCourier.Player.Scenes;
+using ModCourier.Player.Ui;
+
+namespace ModCourier.Testing;
+
+/// <summary>
+/// The headless player on a temporary device folder, driven frame by frame on its virtual clock.
+/// </summary>
+public sealed class TestPhone : IDisposable
+{
+    /// <summary>One frame of a 60 Hz display.</summary>
+    public const double FrameSeconds = 1.0 / 60;
+
+    private static readonly Lazy<BuildSettings> AppBuild = new(() => AppPackage.Load(typeof(StartPolicy).Assembly));
+    private readonly TempFolder? ownFolder;
+
+    /// <summary>The app's own build on a new device.</summary>
+    public TestPhone(Func<PlayerOptions, PlayerOptions>? configure = null, BuildSettings? build = null, string? deviceFolder = null, HeadlessHost? host = null)
+    {
+        if (deviceFolder is null)
+        {
+            ownFolder = new TempFolder();
+            deviceFolder = ownFolder.Path;
+        }
+
+        DeviceFolder = deviceFolder;
+        var options = new PlayerOptions { DeviceFolder = deviceFolder, Offline = true };
+        Host = host ?? new HeadlessHost();
+        Player = new AppPlayer(build ?? AppBuild.Value, configure?.Invoke(options) ?? options, Host);
+    }
+
+    public static BuildSettings AppBuildSettings => AppBuild.Value;
+
+    public AppPlayer Player { get; }
+
+    public HeadlessHost Host { get; }
+
+    public string DeviceFolder { get; }
+
+    public double Now => Player.Clock.Seconds;
+
+    /// <summary>Runs the first frame, at time 0.</summary>
+    public TestPhone Boot()
+    {
+        Player.Tick(0);
+        return this;
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> more have passed; the last frame lands on the mark exactly.</summary>
+    public void Run(double seconds, double frame = FrameSeconds)
+    {
+        var target = Player.Clock.Ticks + GameClock.ToTicks(seconds);
+        var step = GameClock.ToTicks(frame);
+        while (Player.Clock.Ticks < target)
+        {
+            Player.Tick(Math.Min(step, target - Player.Clock.Ticks) / (double)TimeSpan.TicksPerSecond);
+        }
+    }
+
+    /// <summary>Runs until the clock reads <paramref name="seconds"/> since start.</summary>
+    public void RunTo(double seconds) => Run(Math.Max(0, seconds - Now));
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxSeconds"/> of player time.</summary>
+    public void RunUntil(Func<bool> condition, double maxSeconds = 10, string? what = null)
+    {
+        var end = Now + maxSeconds;
+        while (!condition())
+        {
+            if (Now >= end)
+            {
+                throw new TimeoutException($"not reached within {maxSeconds} s of player time: {what ?? "condition"}");
+            }
+
+            Player.Tick(FrameSeconds);
+        }
+    }
+
+    /// <summary>Runs frames until posted work from other threads has landed or real time runs out.</summary>
+    public void RunUntilReal(Func<bool> condition, double maxRealSeconds = 10, string? what = null)
+    {
+        var until = DateTime.UtcNow.AddSeconds(maxRealSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+            {
+                throw new TimeoutException($"not reached within {maxRealSeconds} s: {what ?? "condition"}");
+            }
+
+            Player.Tick(FrameSeconds);
+            Thread.Yield();
+        }
+    }
+
+    /// <summary>The live object of that name in the loaded scenes.</summary>
+    public GameObject Object(string name) =>
+        Player.Objects.FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"no object '{name}' in scene {Player.ActiveScene}");
+
+    public bool Has(string name) => Player.Objects.Any(o => o.Name == name);
+
+    public string Text(string name) => Object(name).Label?.Text ?? throw new InvalidOperationException($"'{name}' has no label");
+
+    public UiButton Button(string name) => Object(name).Button ?? throw new InvalidOperationException($"'{name}' has no button");
+
+    /// <summary>Queues a tap (press and release in one frame) at the centre of the object, then runs one frame.</summary>
+    public void Tap(string name)
+    {
+        var r = Object(name).Rect;
+        Player.Tap(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        Player.Tick(FrameSeconds);
+    }
+
+    /// <summary>Queues the back key, then runs one frame.</summary>
+    public void Back()
+    {
+        Player.PressBack();
+        Player.Tick(FrameSeconds);
+    }
+
+    /// <summary>Goes from boot to the given scene by the splash and the scenes' own buttons.</summary>
+    public void WalkTo(int scene)
+    {
+        RunUntil(() => Player.ActiveScene == 1, 5, "home scene");
+        while (Player.ActiveScene < scene)
+        {
+            var from = Player.ActiveScene;
+            Tap(from == 1 ? "StartButton" : "NextButton");
+            RunUntil(() => Player.ActiveScene != from, 5, $"leaving scene {from}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Player.Dispose();
+        ownFolder?.Dispose();
+    }
+}
