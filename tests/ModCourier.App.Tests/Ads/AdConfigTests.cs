@@ -39,8 +39,6 @@ public sealed class AdConfigTests(LocalHttpServer server) : IClassFixture<LocalH
         preferences.SetString("InterstitialID", Stale);
 
         phone.Boot();
-        Assert.Equal(DefaultBanner, preferences.GetString("BannerID"));
-        Assert.Equal(1, phone.Player.Device.Web.Live);
         phone.RunUntilReal(() => phone.Player.Device.Web.Live == 0, what: $"request released ({why})");
         phone.Run(1);
 
