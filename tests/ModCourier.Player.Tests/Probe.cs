@@ -96,11 +96,18 @@ public sealed class Probe : Component
     private IEnumerator<Wait> Routine()
     {
         Write("routine begins");
-        yield return NextOperation is { } op ? Wait.Until(op()) : Wait.ForSeconds(routineWait);
-        Write("routine resumed");
-        Throw("routine");
-        yield return Wait.ForSeconds(routineWait);
-        Write("routine ends");
+        try
+        {
+            yield return NextOperation is { } op ? Wait.Until(op()) : Wait.ForSeconds(routineWait);
+            Write("routine resumed");
+            Throw("routine");
+            yield return Wait.ForSeconds(routineWait);
+            Write("routine ends");
+        }
+        finally
+        {
+            Write("routine let go");
+        }
     }
 
     private void Throw(string step)

@@ -19,6 +19,7 @@ public sealed class SceneDataTests : IDisposable
         { "unknown member", """{"objects":[{"name":"O","colour":"red"}]}""", "scene0.json: object 'O': unknown member 'colour'" },
         { "duplicate name", """{"objects":[{"name":"O"},{"name":"O"}]}""", "scene0.json: object 'O': the name is used by another object of the scene" },
         { "bad colour", """{"objects":[{"name":"O","panel":{"color":"red"}}]}""", "scene0.json: object 'O': 'color' must be a colour like #RRGGBB, not 'red'" },
+        { "keep flag not a boolean", """{"objects":[{"name":"O","keepAcrossLoads":"yes"}]}""", "scene0.json: object 'O': 'keepAcrossLoads' must be true or false" },
         { "not JSON", """{"objects":[""", "scene0.json: not valid JSON" },
     };
 
@@ -48,6 +49,18 @@ public sealed class SceneDataTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "a.json"), """{"objects":[{"name":"S","components":[{"type":"StartPolicy","fields":{"animText":{"ref":"S"}}}]}]}""");
         var e = Assert.Throws<SceneDataException>(() => SceneLoader.LoadScene(dir, "a.json", catalog));
         Assert.Equal("a.json: object 'S': field 'animText' refers to object 'S', which has no label", e.Message);
+    }
+
+    [Fact]
+    public void An_object_marked_in_scene_data_lives_on_when_another_scene_is_loaded()
+    {
+        var first = Scene(("Kept", "", """{"keepAcrossLoads": true}"""), ("Gone", "", ""));
+        using var phone = new TestPhone(build: Build(folder, first, Scene(("Next", "", ""))), deviceFolder: folder.File("device"));
+        phone.Boot();
+        phone.Player.LoadScene(1);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+
+        Assert.Equal(["Kept", "Next"], phone.Player.Objects.Select(o => o.Name));
     }
 
     public void Dispose() => folder.Dispose();

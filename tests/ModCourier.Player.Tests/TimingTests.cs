@@ -74,6 +74,21 @@ public sealed class TimingTests : IDisposable
         phone.Object("A").Find<Probe>()!.Stop();
         phone.Run(3);
         Assert.DoesNotContain("A: routine resumed", Probe.Journal);
+        Assert.Single(Probe.Journal, "A: routine let go");
+    }
+
+    [Theory]
+    [InlineData("it ends", "{\"routineWait\":0.5}", "A: routine ends")]
+    [InlineData("it throws", "{\"routineWait\":0.5,\"throwIn\":\"routine\"}", "A: routine resumed")]
+    [InlineData("its object is removed", "{\"routineWait\":5,\"removeAtFrame\":2}", "A: destroy")]
+    public void A_routine_that_is_over_runs_its_finally_blocks_once(string why, string fields, string lastBefore)
+    {
+        using var phone = Phone(fields);
+        phone.Boot();
+        phone.Run(3);
+        var i = Probe.Journal.IndexOf("A: routine let go");
+        Assert.True(i > 0 && Probe.Journal[i - 1] == lastBefore, $"{why}: {string.Join(" | ", Probe.Journal)}");
+        Assert.Single(Probe.Journal, "A: routine let go");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using ModCourier.App.Flow;
 using ModCourier.Player;
+using ModCourier.Player.AdNetworks;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
@@ -17,6 +18,10 @@ public sealed class TestPhone : IDisposable
     private static readonly Lazy<BuildSettings> AppBuild = new(() => AppPackage.Load(typeof(StartPolicy).Assembly));
     private readonly TempFolder? ownFolder;
 
+    /// <summary>A phone with network whose app downloads its ad configuration from <paramref name="configUrl"/>.</summary>
+    public static TestPhone Online(string configUrl, Func<PlayerOptions, PlayerOptions>? configure = null) =>
+        new(o => (configure ?? (x => x)).Invoke(o with { Offline = false, ConfigUrl = configUrl }));
+
     /// <summary>The app's own build on a new device.</summary>
     public TestPhone(Func<PlayerOptions, PlayerOptions>? configure = null, BuildSettings? build = null, string? deviceFolder = null, HeadlessHost? host = null)
     {
@@ -33,6 +38,15 @@ public sealed class TestPhone : IDisposable
     }
 
     public static BuildSettings AppBuildSettings => AppBuild.Value;
+
+    /// <summary>The simulated primary ad SDK of this phone.</summary>
+    public PrimaryAdNetwork Ads => Player.Device.Ads;
+
+    /// <summary>The simulated fallback ad network of this phone.</summary>
+    public FallbackAdNetwork FallbackAds => Player.Device.FallbackAds;
+
+    /// <summary>Whether a full-screen ad (or anything else modal) is over the app.</summary>
+    public bool ModalShown => Player.Overlays.Any(o => o.IsModal);
 
     public AppPlayer Player { get; }
 
@@ -78,8 +92,11 @@ public sealed class TestPhone : IDisposable
         }
     }
 
-    /// <summary>Runs frames until posted work from other threads has landed or real time runs out.</summary>
-    public void RunUntilReal(Func<bool> condition, double maxRealSeconds = 10, string? what = null)
+    /// <summary>
+    /// Runs frames until posted work from other threads has landed or real time runs out. Frames of
+    /// <paramref name="frame"/> = 0 leave the player's clock where it is.
+    /// </summary>
+    public void RunUntilReal(Func<bool> condition, double maxRealSeconds = 10, string? what = null, double frame = FrameSeconds)
     {
         var until = DateTime.UtcNow.AddSeconds(maxRealSeconds);
         while (!condition())
@@ -89,9 +106,16 @@ public sealed class TestPhone : IDisposable
                 throw new TimeoutException($"not reached within {maxRealSeconds} s: {what ?? "condition"}");
             }
 
-            Player.Tick(FrameSeconds);
+            Player.Tick(frame);
             Thread.Yield();
         }
+    }
+
+    /// <summary>Runs frames that leave the clock where it is until the task has finished, and gives its result.</summary>
+    public T RunUntilRealResult<T>(Task<T> task, string? what = null)
+    {
+        RunUntilReal(() => task.IsCompleted, what: what, frame: 0);
+        return task.Result;
     }
 
     /// <summary>The live object of that name in the loaded scenes.</summary>
@@ -119,17 +143,44 @@ public sealed class TestPhone : IDisposable
         Player.Tick(FrameSeconds);
     }
 
-    /// <summary>Goes from boot to the given scene by the splash and the scenes' own buttons.</summary>
+    /// <summary>
+    /// Goes from boot (or from an earlier scene) to the given scene by the splash and the scenes' own
+    /// buttons; a full-screen ad that a button brings up is closed with the back key.
+    /// </summary>
     public void WalkTo(int scene)
     {
-        RunUntil(() => Player.ActiveScene == 1, 5, "home scene");
+        RunUntil(() => Player.ActiveScene >= 1, 5, "home scene");
         while (Player.ActiveScene < scene)
         {
             var from = Player.ActiveScene;
             Tap(from == 1 ? "StartButton" : "NextButton");
+            CloseAds();
             RunUntil(() => Player.ActiveScene != from, 5, $"leaving scene {from}");
         }
     }
+
+    /// <summary>Closes whatever modal overlay is up with the back key, one frame each.</summary>
+    public void CloseAds()
+    {
+        while (ModalShown)
+        {
+            Back();
+        }
+    }
+
+    /// <summary>Taps the close control of the full-screen ad on top, then runs one frame.</summary>
+    public void TapAdClose()
+    {
+        var r = FullScreenAdOverlay.CloseRect;
+        Player.Tap(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        Player.Tick(FrameSeconds);
+    }
+
+    /// <summary>The full-screen ad on top, or null.</summary>
+    public FullScreenAdOverlay? ShownAd => Player.Overlays.OfType<FullScreenAdOverlay>().LastOrDefault(o => o.IsModal);
+
+    /// <summary>How many log messages start with the text.</summary>
+    public int LogCount(string start) => Player.Log.Messages.Count(m => m.StartsWith(start, StringComparison.Ordinal));
 
     public void Dispose()
     {

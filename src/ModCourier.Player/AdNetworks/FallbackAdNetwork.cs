@@ -1,19 +1,95 @@
+using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
+using ModCourier.Player.Device;
 using ModCourier.Player.Loop;
 
 namespace ModCourier.Player.AdNetworks;
 
-/// <summary>The simulated fallback ad network.</summary>
-public sealed class FallbackAdNetwork(AppPlayer player) : IFallbackAds
+/// <summary>
+/// The simulated fallback ad network: its default placement is ready a short time after start-up
+/// (never offline) and again a short time after each showing; it draws its own full-screen ad.
+/// </summary>
+public sealed class FallbackAdNetwork : IFallbackAds
 {
-    /// <inheritdoc />
-    public void Initialize(string gameId, bool testMode) => _ = player;
+    /// <summary>The network's default placement, the only one it serves.</summary>
+    public const string DefaultPlacement = "Interstitial_Android";
+
+    /// <summary>Seconds from start-up, or from a closed ad, until the placement is ready.</summary>
+    public const double ReadySeconds = 1.5;
+
+    private readonly AppPlayer player;
+    private readonly DeviceTimers timers;
+    private bool ready;
+
+    internal FallbackAdNetwork(AppPlayer player, DeviceTimers timers)
+    {
+        this.player = player;
+        this.timers = timers;
+    }
+
+    /// <summary>The game identifier it was started with, null before start-up.</summary>
+    public string? GameId { get; private set; }
+
+    /// <summary>Whether it was started in test mode.</summary>
+    public bool TestMode { get; private set; }
+
+    /// <summary>On screen now, until closed.</summary>
+    public FullScreenAdOverlay? Overlay { get; private set; }
 
     /// <inheritdoc />
-    public bool IsReady() => false;
+    public void Initialize(string gameId, bool testMode)
+    {
+        if (GameId is not null)
+        {
+            return;
+        }
+
+        GameId = gameId ?? string.Empty;
+        TestMode = testMode;
+        player.Log.LogInformation("fallback start-up: game {GameId}, test mode {Mode}", GameId, testMode ? "on" : "off");
+        GetReadyLater();
+    }
+
+    /// <inheritdoc />
+    public bool IsReady() => ready && Overlay is null;
 
     /// <inheritdoc />
     public void Show(string placementId)
     {
+        if (placementId != DefaultPlacement || !IsReady())
+        {
+            var why = placementId == DefaultPlacement ? "not ready" : "no such placement";
+            player.Log.LogInformation("fallback not shown: placement {Placement}: {Reason}", placementId, why);
+            return;
+        }
+
+        ready = false;
+        Overlay = new FullScreenAdOverlay(player.Ui, "Fallback network", placementId, OnClosed);
+        player.Overlays.Add(Overlay);
+        player.Ui.Touch();
+        player.Log.LogInformation("fallback shown: placement {Placement}", placementId);
+    }
+
+    private void GetReadyLater()
+    {
+        if (player.Options.Offline)
+        {
+            return;
+        }
+
+        timers.Schedule(ReadySeconds, () =>
+        {
+            ready = true;
+            player.Log.LogInformation("fallback ready: placement {Placement}", DefaultPlacement);
+        });
+    }
+
+    private void OnClosed()
+    {
+        player.Overlays.Remove(Overlay!);
+        player.Log.LogInformation("fallback closed: placement {Placement}", Overlay!.ShownFor);
+        Overlay = null;
+        player.Ui.Touch();
+        GetReadyLater();
     }
 }

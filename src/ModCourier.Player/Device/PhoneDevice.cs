@@ -18,8 +18,9 @@ public sealed class PhoneDevice : IDisposable
         Files = new AppFileSystem(Layout.PersistentData, Path.GetFullPath(Path.Combine(player.Build.Folder, "..", "Assets")));
         Java = new JavaBridge(player);
         FolderPicker = new FolderPicker(player);
-        Ads = new PrimaryAdNetwork(player);
-        FallbackAds = new FallbackAdNetwork(player);
+        Timers = new DeviceTimers(player.Clock, player.Log);
+        Ads = new PrimaryAdNetwork(player, Timers);
+        FallbackAds = new FallbackAdNetwork(player, Timers);
     }
 
     /// <summary>Where the phone keeps things.</summary>
@@ -49,8 +50,9 @@ public sealed class PhoneDevice : IDisposable
     /// <summary>The fallback ad network.</summary>
     public FallbackAdNetwork FallbackAds { get; }
 
+    /// <summary>The phone's own delayed work on the player clock.</summary>
+    internal DeviceTimers Timers { get; }
+
     /// <summary>Stops the phone's threads.</summary>
-    public void Dispose()
-    {
-    }
+    public void Dispose() => Ads.Dispose();
 }

@@ -21,6 +21,7 @@ namespace ModCourier.Player.Loop;
 /// <item>Per-frame steps.</item>
 /// <item>Delayed calls that are due, earliest first.</item>
 /// <item>Timed routines that are due.</item>
+/// <item>The phone's own delayed work that is due (ads loading, an ad network getting ready).</item>
 /// <item>Work posted from other threads.</item>
 /// <item>Removals: objects removed this frame get their destroy steps and go.</item>
 /// </list>
@@ -111,6 +112,7 @@ public sealed partial class AppPlayer : IDisposable
         RunFrameSteps();
         Delayed.RunDue();
         Routines.RunDue();
+        Device.Timers.RunDue();
         MainLoop.Drain(RunPosted);
         CommitRemovals();
     }

@@ -5,7 +5,8 @@ namespace ModCourier.Player.Loop;
 /// <summary>
 /// Timed routines of components. A routine runs at once up to its first wait, then is resumed on
 /// the first frame at or after its due time, or on the first frame its operation reports done.
-/// A routine that throws is finished; one whose component is gone never runs again.
+/// A routine that throws is finished; one whose component is gone, or that was stopped, never runs
+/// again and is disposed, so that its finally blocks give back what it holds.
 /// </summary>
 internal sealed class Routines(AppPlayer player)
 {
@@ -32,6 +33,7 @@ internal sealed class Routines(AppPlayer player)
             if (IsDead(s))
             {
                 s.Finished = true;
+                player.Guard(s.Host, "routine", s.Routine, static r => r.Dispose());
             }
             else if (IsDue(s))
             {
@@ -53,7 +55,7 @@ internal sealed class Routines(AppPlayer player)
         player.Guard(s.Host, "routine", s, static x => x.Alive = x.Routine.MoveNext());
         if (!s.Alive || IsDead(s))
         {
-            s.Routine.Dispose();
+            player.Guard(s.Host, "routine", s.Routine, static r => r.Dispose());
             return false;
         }
 

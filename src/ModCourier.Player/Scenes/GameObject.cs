@@ -18,6 +18,7 @@ public sealed class GameObject : IGameObject
         Parent = parent;
         Rect = parent is null ? data.Rect : data.Rect.Within(parent.Rect);
         visible = data.Visible;
+        KeptAcrossLoads = data.KeepAcrossLoads;
         Panel = data.Panel;
         Image = data.Image;
         if (data.Label is { } l)

@@ -2,7 +2,10 @@ using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Scenes;
 
-/// <summary>One object of a scene: its layout, UI parts, components and children.</summary>
+/// <summary>
+/// One object of a scene: its layout, UI parts, components and children, and whether it lives on
+/// when another scene is loaded.
+/// </summary>
 public sealed record ObjectData(
     string Name,
     string Tag,
@@ -13,4 +16,5 @@ public sealed record ObjectData(
     UiPanel? Panel,
     UiImage? Image,
     IReadOnlyList<ComponentData> Components,
-    IReadOnlyList<ObjectData> Children);
+    IReadOnlyList<ObjectData> Children,
+    bool KeepAcrossLoads = false);

@@ -9,7 +9,7 @@ namespace ModCourier.Player.Scenes;
 internal sealed class SceneReader(string folder, string file, ComponentCatalog catalog)
 {
     private static readonly string[] ObjectMembers =
-        ["name", "tag", "rect", "visible", "label", "button", "panel", "image", "components", "children"];
+        ["name", "tag", "rect", "visible", "label", "button", "panel", "image", "components", "children", "keepAcrossLoads"];
 
     private readonly Dictionary<string, JsonElement> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> componentsByObject = new(StringComparer.Ordinal);
@@ -63,7 +63,8 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
             o.TryGetProperty("panel", out var panel) ? ReadPanel(ctx, panel) : null,
             o.TryGetProperty("image", out var image) ? ReadImage(ctx, image) : null,
             Components(o).Select(c => ReadComponent(ctx, c)).ToList(),
-            Children(o).Select(ReadObject).ToList());
+            Children(o).Select(ReadObject).ToList(),
+            ctx.Bool(o, "keepAcrossLoads", false));
     }
 
     private static IEnumerable<JsonElement> Components(JsonElement o) => List(o, "components");

@@ -26,7 +26,7 @@ internal sealed class WebRequest(string url, bool offline, HttpClient client, Ac
 
     public string Error => IsDone ? error : string.Empty;
 
-    public byte[] Bytes => IsDone ? bytes : [];
+    public byte[] Bytes => IsDone && Volatile.Read(ref released) == 0 ? bytes : [];
 
     public string Text => Encoding.UTF8.GetString(Bytes);
 
@@ -72,7 +72,7 @@ internal sealed class WebRequest(string url, bool offline, HttpClient client, Ac
             }
         }
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException
-            or TaskCanceledException or InvalidOperationException or UriFormatException or NotSupportedException)
+            or OperationCanceledException or InvalidOperationException or UriFormatException or NotSupportedException)
         {
             Fail(network: true, e.Message);
         }

@@ -1,0 +1,94 @@
+using ModCourier.Player.Ui;
+
+namespace ModCourier.Player.AdNetworks;
+
+/// <summary>
+/// A full-screen test ad over the app. It takes every tap and the back key; a tap on the close
+/// control or the back key closes it.
+/// </summary>
+public sealed class FullScreenAdOverlay : IScreenOverlay
+{
+    private static readonly UiColor Backdrop = new(16, 20, 26, 255);
+    private static readonly UiColor Card = new(43, 58, 74, 255);
+    private static readonly UiColor Ink = new(242, 245, 248, 255);
+    private static readonly UiColor Muted = new(170, 182, 194, 255);
+    private static readonly UiColor CloseFill = new(255, 255, 255, 56);
+
+    private readonly UiVersion version;
+    private readonly Action onClose;
+    private bool pressOnClose;
+
+    internal FullScreenAdOverlay(UiVersion version, string network, string shownFor, Action onClose)
+    {
+        this.version = version;
+        this.onClose = onClose;
+        Network = network;
+        ShownFor = shownFor;
+    }
+
+    /// <summary>The close control, in frame units.</summary>
+    public static UiRect CloseRect { get; } = new(AdScreen.Width - 52, 12, 40, 40);
+
+    /// <summary>Which network shows the ad.</summary>
+    public string Network { get; }
+
+    /// <summary>The ad unit id or placement the ad was loaded for.</summary>
+    public string ShownFor { get; }
+
+    /// <summary>True once closed.</summary>
+    public bool IsClosed { get; private set; }
+
+    /// <inheritdoc />
+    public bool IsVisible => !IsClosed;
+
+    /// <inheritdoc />
+    public bool IsModal => !IsClosed;
+
+    /// <inheritdoc />
+    public void Draw(List<OverlayShape> shapes)
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        shapes.Add(new OverlayShape(AdScreen.Frame, Backdrop));
+        shapes.Add(new OverlayShape(new UiRect(24, 170, AdScreen.Width - 48, 300), Card, 12));
+        shapes.Add(new OverlayShape(new UiRect(24, 210, AdScreen.Width - 48, 56), default, 0, "Test ad", 40, Ink));
+        shapes.Add(new OverlayShape(new UiRect(24, 290, AdScreen.Width - 48, 30), default, 0, Network, 16, Muted));
+        shapes.Add(new OverlayShape(new UiRect(24, 340, AdScreen.Width - 48, 30), default, 0, ShownFor, 13, Ink));
+        shapes.Add(new OverlayShape(CloseRect, CloseFill, CloseRect.Width / 2, "X", 22, Ink));
+    }
+
+    /// <inheritdoc />
+    public void OnPointer(PointerEvent e)
+    {
+        var onControl = CloseRect.Contains(e.X, e.Y);
+        if (e.Down)
+        {
+            pressOnClose = onControl;
+        }
+        else if (pressOnClose && onControl)
+        {
+            Close();
+        }
+        else
+        {
+            pressOnClose = false;
+        }
+    }
+
+    /// <inheritdoc />
+    public void OnBack() => Close();
+
+    private void Close()
+    {
+        if (!IsClosed)
+        {
+            IsClosed = true;
+            pressOnClose = false;
+            version.Touch();
+            onClose();
+        }
+    }
+}

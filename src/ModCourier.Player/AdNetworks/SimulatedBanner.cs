@@ -1,0 +1,108 @@
+using Microsoft.Extensions.Logging;
+using ModCourier.Platform;
+using ModCourier.Player.Ui;
+
+namespace ModCourier.Player.AdNetworks;
+
+/// <summary>A banner view of the primary SDK; once an ad has loaded it is drawn over every scene.</summary>
+public sealed class SimulatedBanner : IBannerView, IScreenOverlay
+{
+    private static readonly UiColor Fill = new(244, 244, 244, 255);
+    private static readonly UiColor Edge = new(200, 200, 200, 255);
+    private static readonly UiColor Ink = new(32, 32, 32, 255);
+
+    private readonly PrimaryAdNetwork network;
+    private int requests;
+
+    internal SimulatedBanner(PrimaryAdNetwork network, string unitId, UiRect rect)
+    {
+        this.network = network;
+        UnitId = unitId;
+        Rect = rect;
+    }
+
+    /// <summary>The ad unit it shows.</summary>
+    public string UnitId { get; }
+
+    /// <summary>Where it is drawn, in frame units.</summary>
+    public UiRect Rect { get; }
+
+    /// <summary>True once an ad has loaded into it.</summary>
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>True once destroyed.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <inheritdoc />
+    public bool IsVisible => IsLoaded && !IsDestroyed;
+
+    /// <inheritdoc />
+    public bool IsModal => false;
+
+    /// <inheritdoc />
+    public void LoadAd(AdRequest request)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        network.Player.Log.LogInformation("banner request: unit {Unit}", UnitId);
+        var failure = network.FailureFor(UnitId);
+        var ticket = ++requests;
+        network.Timers.Schedule(PrimaryAdNetwork.BannerLoadSeconds, () => Finish(ticket, failure));
+    }
+
+    /// <inheritdoc />
+    public void Destroy()
+    {
+        if (!IsDestroyed)
+        {
+            IsDestroyed = true;
+            network.Forget(this);
+            network.Player.Log.LogInformation("banner destroyed: unit {Unit}", UnitId);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Draw(List<OverlayShape> shapes)
+    {
+        if (!IsVisible)
+        {
+            return;
+        }
+
+        shapes.Add(new OverlayShape(Rect, Edge));
+        shapes.Add(new OverlayShape(Rect with { Y = Rect.Y + 1, Height = Rect.Height - 1 }, Fill));
+        shapes.Add(new OverlayShape(Rect with { Y = Rect.Y + 3, Height = 24 }, default, 0, "Test ad", 15, Ink));
+        shapes.Add(new OverlayShape(Rect with { Y = Rect.Y + 26, Height = 20 }, default, 0, UnitId, 11, Ink));
+    }
+
+    /// <inheritdoc />
+    public void OnPointer(PointerEvent e)
+    {
+    }
+
+    /// <inheritdoc />
+    public void OnBack()
+    {
+    }
+
+    private void Finish(int ticket, string? failure)
+    {
+        if (IsDestroyed || ticket != requests)
+        {
+            return;
+        }
+
+        if (failure is not null)
+        {
+            network.Player.Log.LogInformation("banner failed: unit {Unit}: {Reason}", UnitId, failure);
+            return;
+        }
+
+        IsLoaded = true;
+        network.Player.Ui.Touch();
+        network.Player.Log.LogInformation("banner loaded: unit {Unit}", UnitId);
+    }
+}

@@ -1,0 +1,89 @@
+using ModCourier.Testing;
+using static ModCourier.App.Tests.Ads.AdUnits;
+
+namespace ModCourier.App.Tests.Ads;
+
+public sealed class AdConfigTests(LocalHttpServer server) : IClassFixture<LocalHttpServer>
+{
+    private const int RefusedConnection = 0;
+    private const string Stale = "left from an earlier run";
+
+    /// <summary>
+    /// What the server answers (status, body; status 0: nothing listens, the connection is refused)
+    /// and which banner and interstitial units are stored once the download is over.
+    /// </summary>
+    public static TheoryData<string, int, string, string, string> Answers => new()
+    {
+        { "both members are stored", 200, Document(A, B), A, B },
+        { "other members are ignored", 200, $$"""{"Extra": 1, "BannerID": "{{A}}", "bannerid": "x", "InterstitialID": "{{B}}", "More": {"BannerID": "y"} }""", A, B },
+        { "member names are case-sensitive", 200, $$"""{"bannerId": "{{A}}", "INTERSTITIALID": "{{B}}"}""", DefaultBanner, DefaultInterstitial },
+        { "a missing member keeps the default", 200, $$"""{"BannerID": "{{A}}"}""", A, DefaultInterstitial },
+        { "values are stored as they stand", 200, """{"BannerID": "", "InterstitialID": "not a unit"}""", "", "not a unit" },
+        { "404 stores nothing", 404, Document(A, B), DefaultBanner, DefaultInterstitial },
+        { "500 stores nothing", 500, Document(A, B), DefaultBanner, DefaultInterstitial },
+        { "a malformed document stores nothing", 200, $$"""{"BannerID": "{{A}}", """, DefaultBanner, DefaultInterstitial },
+        { "a document that is not an object stores nothing", 200, $"[\"{A}\"]", DefaultBanner, DefaultInterstitial },
+        { "a null document stores nothing", 200, "null", DefaultBanner, DefaultInterstitial },
+        { "a member of another type stores nothing", 200, $$"""{"BannerID": "{{A}}", "InterstitialID": 7}""", DefaultBanner, DefaultInterstitial },
+        { "a refused connection stores nothing", RefusedConnection, string.Empty, DefaultBanner, DefaultInterstitial },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void The_download_stores_what_the_document_names_and_the_request_is_released(string why, int status, string body, string banner, string interstitial)
+    {
+        var url = status == RefusedConnection ? LocalHttpServer.RefusedUrl() : server.Serve(status, body);
+        using var phone = TestPhone.Online(url);
+        var preferences = phone.Player.Device.Preferences;
+        preferences.SetString("BannerID", Stale);
+        preferences.SetString("InterstitialID", Stale);
+
+        phone.Boot();
+        phone.RunUntilReal(() => phone.Player.Device.Web.Live == 0, what: $"request released ({why})");
+        phone.Run(1);
+
+        Assert.Equal((banner, interstitial), (preferences.GetString("BannerID"), preferences.GetString("InterstitialID")));
+        Assert.Equal(0, phone.Player.Device.Web.Live);
+        Assert.Equal(status == RefusedConnection ? 0 : 1, server.Hits(url));
+    }
+
+    [Fact]
+    public void Offline_the_defaults_replace_earlier_values_and_stay()
+    {
+        using var phone = new TestPhone();
+        var preferences = phone.Player.Device.Preferences;
+        preferences.SetString("BannerID", A);
+        preferences.SetString("InterstitialID", B);
+
+        phone.Boot();
+        phone.RunUntilReal(() => phone.Player.Device.Web.Live == 0, what: "request released");
+        phone.WalkTo(3);
+
+        Assert.Equal(DefaultBanner, preferences.GetString("BannerID"));
+        Assert.Equal(DefaultInterstitial, preferences.GetString("InterstitialID"));
+        Assert.Equal(DefaultBanner, phone.Ads.Banners.Single().UnitId);
+        Assert.Equal(DefaultInterstitial, phone.Ads.Interstitials.Single().UnitId);
+    }
+
+    [Fact]
+    public void Requests_before_a_late_answer_use_the_defaults_and_later_ones_the_downloaded_units()
+    {
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var url = server.ServeLater(answer.Task, 200, Document(A, B));
+        using var phone = TestPhone.Online(url);
+        phone.Boot();
+        phone.WalkTo(2);
+        Assert.Equal(DefaultBanner, phone.Ads.Banners.Single().UnitId);
+        Assert.Equal(DefaultInterstitial, phone.Ads.Interstitials.Single().UnitId);
+        Assert.Equal(1, phone.Player.Device.Web.Live);
+
+        answer.SetResult();
+        phone.RunUntilReal(() => phone.Player.Device.Web.Live == 0, what: "request released");
+        Assert.Equal(A, phone.Player.Device.Preferences.GetString("BannerID"));
+
+        phone.WalkTo(3);
+        Assert.Equal(B, phone.Ads.Interstitials.Single().UnitId);
+        phone.Object("BannerHolder").Find<ModCourier.App.Ads.BannerAdmob>()!.RequestBannerAd();
+        Assert.Equal(A, phone.Ads.Banners.Single().UnitId);
+    }
+}

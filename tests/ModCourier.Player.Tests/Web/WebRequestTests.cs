@@ -1,0 +1,108 @@
+using System.Text;
+using ModCourier.Player.Web;
+using ModCourier.Testing;
+
+namespace ModCourier.Player.Tests.Web;
+
+public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<LocalHttpServer>
+{
+    private const int RefusedConnection = 0;
+
+    /// <summary>What the server answers (status 0: nothing listens) and the flags and body the request reports.</summary>
+    public static TheoryData<int, string, bool, bool, string> Answers => new()
+    {
+        { 200, "{\"a\": 1}", false, false, "{\"a\": 1}" },
+        { 204, string.Empty, false, false, string.Empty },
+        { 404, "not here", false, true, "not here" },
+        { 500, "broken", false, true, "broken" },
+        { RefusedConnection, string.Empty, true, false, string.Empty },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void A_get_reports_done_its_error_flags_and_its_body(int status, string body, bool networkError, bool httpError, string text)
+    {
+        var web = new WebRequests(offline: false);
+        var request = web.Get(status == RefusedConnection ? LocalHttpServer.RefusedUrl() : server.Serve(status, body, "text/plain"));
+        Assert.Equal(1, web.Live);
+        request.WaitUntilDone();
+
+        Assert.True(request.IsDone);
+        Assert.Equal((networkError, httpError), (request.IsNetworkError, request.IsHttpError));
+        Assert.Equal(text, request.Text);
+        Assert.Equal(Encoding.UTF8.GetBytes(text), request.Bytes);
+        Assert.Equal(networkError || httpError, request.Error.Length > 0);
+
+        request.Release();
+        request.Release();
+        Assert.Equal(0, web.Live);
+        Assert.Empty(request.Bytes);
+    }
+
+    [Fact]
+    public void Send_returns_at_once_and_the_operation_is_done_when_the_answer_has_come()
+    {
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var url = server.ServeLater(answer.Task, 200, "late");
+        var request = new WebRequests(offline: false).Get(url);
+
+        var operation = request.Send();
+        Assert.Same(operation, request.Send());
+        Assert.True(SpinWait.SpinUntil(() => server.Hits(url) == 1, TimeSpan.FromSeconds(10)));
+        Assert.False(operation.IsDone);
+        Assert.False(request.IsNetworkError || request.IsHttpError);
+
+        answer.SetResult();
+        Assert.True(SpinWait.SpinUntil(() => operation.IsDone, TimeSpan.FromSeconds(10)));
+        Assert.Equal("late", request.Text);
+        Assert.Equal(1, server.Hits(url));
+        request.Release();
+    }
+
+    [Fact]
+    public void Offline_a_download_fails_with_a_network_error_and_never_leaves_the_phone()
+    {
+        var url = server.Serve(200, "never");
+        var request = new WebRequests(offline: true).Get(url);
+        request.WaitUntilDone();
+
+        Assert.True(request.IsNetworkError);
+        Assert.Empty(request.Bytes);
+        Assert.Equal(0, server.Hits(url));
+    }
+
+    [Fact]
+    public void Files_of_the_app_package_are_read_offline_too()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("mod.bin");
+        byte[] content = [1, 2, 3, 250];
+        File.WriteAllBytes(path, content);
+        var web = new WebRequests(offline: true);
+
+        var found = web.Get(path);
+        found.WaitUntilDone();
+        var missing = web.Get(new Uri(folder.File("missing.bin")).AbsoluteUri);
+        missing.WaitUntilDone();
+
+        Assert.Equal((false, false), (found.IsNetworkError, found.IsHttpError));
+        Assert.Equal(content, found.Bytes);
+        Assert.True(missing.IsNetworkError);
+    }
+
+    [Fact]
+    public void Releasing_a_request_in_flight_gives_it_up()
+    {
+        var url = server.ServeLater(new TaskCompletionSource().Task, 200, "never sent");
+        var web = new WebRequests(offline: false);
+        var request = web.Get(url);
+        var operation = request.Send();
+        Assert.True(SpinWait.SpinUntil(() => server.Hits(url) == 1, TimeSpan.FromSeconds(10)));
+
+        request.Release();
+        Assert.Equal(0, web.Live);
+        Assert.True(SpinWait.SpinUntil(() => operation.IsDone, TimeSpan.FromSeconds(10)));
+        Assert.True(request.IsNetworkError);
+        Assert.Empty(request.Bytes);
+    }
+}

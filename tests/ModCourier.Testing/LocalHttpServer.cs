@@ -1,0 +1,100 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace ModCourier.Testing;
+
+/// <summary>
+/// A real HTTP server (Kestrel) on 127.0.0.1 with a port of its own. Each test serves what it
+/// needs under a path of its own, so tests can share one server.
+/// </summary>
+public sealed class LocalHttpServer : IDisposable
+{
+    private readonly ConcurrentDictionary<string, Route> routes = new(StringComparer.Ordinal);
+    private readonly WebApplication app;
+
+    public LocalHttpServer()
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        builder.WebHost.UseShutdownTimeout(TimeSpan.FromSeconds(1));
+        app = builder.Build();
+        app.Run(HandleAsync);
+        app.StartAsync().GetAwaiter().GetResult();
+        BaseUrl = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+    }
+
+    /// <summary>Like "http://127.0.0.1:41234".</summary>
+    public string BaseUrl { get; }
+
+    /// <summary>A URL on 127.0.0.1 where nothing listens: connecting is refused.</summary>
+    public static string RefusedUrl()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}/ad-units.json";
+    }
+
+    /// <summary>Serves a fixed answer at a new URL.</summary>
+    public string Serve(int status, string body, string contentType = "application/json") =>
+        ServeLater(Task.CompletedTask, status, body, contentType);
+
+    /// <summary>Serves a fixed answer at a new URL, each request answered only once <paramref name="until"/> has finished.</summary>
+    public string ServeLater(Task until, int status, string body, string contentType = "application/json")
+    {
+        var path = $"/{Guid.NewGuid():N}/ad-units.json";
+        routes[path] = new Route(until, status, body, contentType);
+        return BaseUrl + path;
+    }
+
+    /// <summary>Requests received so far for a URL this server serves.</summary>
+    public int Hits(string url) => routes.TryGetValue(new Uri(url).AbsolutePath, out var r) ? r.Hits : 0;
+
+    public void Dispose()
+    {
+        app.StopAsync().GetAwaiter().GetResult();
+        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    private async Task HandleAsync(HttpContext context)
+    {
+        if (!routes.TryGetValue(context.Request.Path.Value ?? string.Empty, out var route))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        route.Count();
+        await route.Until.WaitAsync(context.RequestAborted);
+        context.Response.StatusCode = route.Status;
+        context.Response.ContentType = route.ContentType;
+        await context.Response.WriteAsync(route.Body, context.RequestAborted);
+    }
+
+    private sealed class Route(Task until, int status, string body, string contentType)
+    {
+        private int hits;
+
+        public Task Until { get; } = until;
+
+        public int Status { get; } = status;
+
+        public string Body { get; } = body;
+
+        public string ContentType { get; } = contentType;
+
+        public int Hits => Volatile.Read(ref hits);
+
+        public void Count() => Interlocked.Increment(ref hits);
+    }
+}
