@@ -8,10 +8,17 @@ public sealed class HeadlessHost : IPlayerHost
     /// <summary>Every URL handed over, in order.</summary>
     public ConcurrentQueue<string> OpenedUrls { get; } = new();
 
+    /// <summary>Whether URLs count as opened; false acts like a desktop with no handler for them.</summary>
+    public bool CanOpenUrls { get; set; } = true;
+
     /// <inheritdoc />
     public bool OpenUrl(string url)
     {
-        OpenedUrls.Enqueue(url);
-        return true;
+        if (CanOpenUrls)
+        {
+            OpenedUrls.Enqueue(url);
+        }
+
+        return CanOpenUrls;
     }
 }

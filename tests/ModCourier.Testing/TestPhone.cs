@@ -153,9 +153,19 @@ public sealed class TestPhone : IDisposable
         while (Player.ActiveScene < scene)
         {
             var from = Player.ActiveScene;
+            DismissRateWindow();
             Tap(from == 1 ? "StartButton" : "NextButton");
             CloseAds();
             RunUntil(() => Player.ActiveScene != from, 5, $"leaving scene {from}");
+        }
+    }
+
+    /// <summary>Answers "no" to the rate window if it is up.</summary>
+    public void DismissRateWindow()
+    {
+        if (Player.Objects.FirstOrDefault(o => o.Name == "RateWindow") is { VisibleInTree: true })
+        {
+            Tap("RateNoButton");
         }
     }
 

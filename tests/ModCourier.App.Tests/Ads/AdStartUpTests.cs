@@ -23,7 +23,7 @@ public sealed class AdStartUpTests(LocalHttpServer server) : IClassFixture<Local
 
         Assert.Equal(!startUpFails, phone.Ads.StartUpStatus?.Succeeded);
         Assert.Equal(DefaultBanner, phone.Player.Device.Preferences.GetString("BannerID"));
-        Assert.Equal(0, phone.Player.Device.Preferences.GetInt("isOpen"));
+        Assert.Equal(1, phone.Player.Device.Preferences.GetInt("isOpen")); // the banner holder reset it; scene 2's rate prompt took it
         Assert.Equal(2, phone.Player.ActiveScene);
         Assert.DoesNotContain(phone.Player.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
     }
