@@ -16,8 +16,11 @@ public sealed class PhoneDevice : IDisposable
         Preferences = new PreferenceStore(Layout.PreferenceFile, player.Log);
         Web = new WebRequests(player.Options.Offline);
         Files = new AppFileSystem(Layout.PersistentData, Path.GetFullPath(Path.Combine(player.Build.Folder, "..", "Assets")));
-        Java = new JavaBridge(player);
-        FolderPicker = new FolderPicker(player);
+        UiThread = new AndroidUiThread(player.Log);
+        Toasts = new ToastQueue(player);
+        player.Overlays.Add(Toasts);
+        FolderPicker = new FolderPicker(player, Layout.SharedStorage);
+        Java = new JavaBridge(ApiLevel, UiThread, Toasts, FolderPicker);
         Ads = new PrimaryAdNetwork(player);
         FallbackAds = new FallbackAdNetwork(player);
     }
@@ -37,6 +40,12 @@ public sealed class PhoneDevice : IDisposable
     /// <summary>The app's folders and file operations.</summary>
     public AppFileSystem Files { get; }
 
+    /// <summary>The phone's UI thread, where toasts are made.</summary>
+    public AndroidUiThread UiThread { get; }
+
+    /// <summary>The toasts on screen and waiting.</summary>
+    public ToastQueue Toasts { get; }
+
     /// <summary>The Java side.</summary>
     public JavaBridge Java { get; }
 
@@ -50,7 +59,5 @@ public sealed class PhoneDevice : IDisposable
     public FallbackAdNetwork FallbackAds { get; }
 
     /// <summary>Stops the phone's threads.</summary>
-    public void Dispose()
-    {
-    }
+    public void Dispose() => UiThread.Dispose();
 }
