@@ -14,7 +14,7 @@ public sealed class PhoneDevice : IDisposable
         Layout = new DeviceLayout(player.Options.DeviceFolder, player.Build.PackageId);
         ApiLevel = player.Options.ApiLevel;
         Preferences = new PreferenceStore(Layout.PreferenceFile, player.Log);
-        Web = new WebRequests(player.Options.Offline);
+        Web = new WebRequests(player.Options.Offline, player.MainLoop);
         Files = new AppFileSystem(Layout.PersistentData, Path.GetFullPath(Path.Combine(player.Build.Folder, "..", "Assets")));
         UiThread = new AndroidUiThread(player.Log);
         Toasts = new ToastQueue(player);
