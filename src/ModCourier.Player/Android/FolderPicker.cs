@@ -90,10 +90,13 @@ public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFold
         grants.RemoveEntry(entryUri);
     }
 
-    /// <summary>The Java side's pick operation: opens the picker; the result reaches the receiver later.</summary>
+    /// <summary>
+    /// The Java side's pick operation: opens the picker; the result reaches the receiver later. The
+    /// context is what a phone starts its picker from; here the picker only needs it to be there.
+    /// </summary>
     internal void Pick(JavaObject context, JavaProxy receiver)
     {
-        _ = context;
+        ArgumentNullException.ThrowIfNull(context);
         if (player.Host.FolderChooser is { } chooser)
         {
             player.Log.LogInformation("folder picker: desktop chooser opened on {Folder}", SharedStorage);

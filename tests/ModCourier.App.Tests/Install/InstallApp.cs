@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using ModCourier.App.Install;
 using ModCourier.Player;
+using ModCourier.Player.Device;
 using ModCourier.Player.Scenes;
 using ModCourier.Testing;
 
@@ -41,7 +42,7 @@ internal sealed class InstallApp : IDisposable
 
     public ScriptedFolderChooser Chooser { get; }
 
-    public Player.Device.DeviceLayout Layout => Phone.Player.Device.Layout;
+    public DeviceLayout Layout => Phone.Player.Device.Layout;
 
     public string Staging => Path.Combine(Layout.PersistentData, ModName);
 
