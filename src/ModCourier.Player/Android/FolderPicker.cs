@@ -1,11 +1,30 @@
+using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
 using ModCourier.Player.Loop;
 
 namespace ModCourier.Player.Android;
 
-/// <summary>The storage-access folder picker package.</summary>
-public sealed class FolderPicker(AppPlayer player) : IFolderPicker
+/// <summary>
+/// The storage-access folder picker. It picks through the desktop's own folder chooser when the
+/// host has one, else through a picker drawn in the window, always over the phone's shared
+/// storage. A picked folder is handed out as a content URI; only such URIs, and the entries made
+/// in them, are accepted afterwards. A folder chosen outside shared storage counts as no pick.
+/// </summary>
+public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFolderPicker
 {
+    /// <summary>The Java interface of the receiver that gets the result.</summary>
+    public const string ReceiverInterface = "com.quarrylanternworks.storage.FolderPickReceiver";
+
+    /// <summary>The display name of the root of shared storage.</summary>
+    public const string RootName = "Internal storage";
+
+    private const int MaxNameTries = 10_000;
+
+    private readonly StorageGrants grants = new(Path.GetFullPath(sharedStorage));
+
+    /// <summary>The folder the picker opens on and keeps to.</summary>
+    public string SharedStorage => grants.Root;
+
     /// <inheritdoc />
     public string JavaClassName => "com.quarrylanternworks.storage.FolderPicker";
 
@@ -14,18 +33,129 @@ public sealed class FolderPicker(AppPlayer player) : IFolderPicker
 
     /// <inheritdoc />
     public JavaObject Receiver(Action<string, string> onPicked) =>
-        new JavaProxy("com.quarrylanternworks.storage.FolderPickReceiver", (_, args) =>
+        new JavaProxy(ReceiverInterface, (_, args) =>
         {
-            player.MainLoop.Post(() => onPicked(args[0] as string ?? string.Empty, args[1] as string ?? string.Empty));
+            var rawUri = args.ElementAtOrDefault(0) as string ?? string.Empty;
+            var name = args.ElementAtOrDefault(1) as string ?? string.Empty;
+            player.MainLoop.Post(() => onPicked(rawUri, name));
             return null;
         });
 
     /// <inheritdoc />
-    public string CreateFile(string folderUri, string name) => throw new NotSupportedException("no folder picker yet");
+    public string CreateFile(string folderUri, string name)
+    {
+        var folder = grants.Folder(folderUri);
+        if (!Scenes.SceneReader.IsPlainFileName(name))
+        {
+            throw new ArgumentException($"'{name}' is not a plain file name", nameof(name));
+        }
+
+        for (var n = 0; n < MaxNameTries; n++)
+        {
+            var path = Path.Combine(folder, NumberedName(name, n));
+            try
+            {
+                new FileStream(path, FileMode.CreateNew, FileAccess.Write).Dispose();
+                return grants.AddEntry(folderUri, path);
+            }
+            catch (IOException) when (File.Exists(path) || Directory.Exists(path))
+            {
+            }
+        }
+
+        throw new IOException($"no free name for '{name}' in {folderUri}");
+    }
 
     /// <inheritdoc />
-    public void CopyFile(string sourcePath, string entryUri) => throw new NotSupportedException("no folder picker yet");
+    public void CopyFile(string sourcePath, string entryUri)
+    {
+        var target = grants.Entry(entryUri);
+        var temp = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.part");
+        try
+        {
+            File.Copy(sourcePath, temp, overwrite: false);
+            File.Move(temp, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
 
     /// <inheritdoc />
-    public void DeleteEntry(string entryUri) => throw new NotSupportedException("no folder picker yet");
+    public void DeleteEntry(string entryUri)
+    {
+        File.Delete(grants.Entry(entryUri));
+        grants.RemoveEntry(entryUri);
+    }
+
+    /// <summary>
+    /// The Java side's pick operation: opens the picker; the result reaches the receiver later. The
+    /// context is what a phone starts its picker from; here the picker only needs it to be there.
+    /// </summary>
+    internal void Pick(JavaObject context, JavaProxy receiver)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (player.Host.FolderChooser is { } chooser)
+        {
+            player.Log.LogInformation("folder picker: desktop chooser opened on {Folder}", SharedStorage);
+            chooser.Choose(SharedStorage, path => Deliver(receiver, path));
+        }
+        else
+        {
+            player.Log.LogInformation("folder picker: opened in the window on {Folder}", SharedStorage);
+            player.Overlays.Add(new FolderPickerOverlay(player, SharedStorage, path => Deliver(receiver, path)));
+            player.Ui.Touch();
+        }
+    }
+
+    /// <summary>"name.ext", then "name (1).ext", "name (2).ext" and so on.</summary>
+    internal static string NumberedName(string name, int n)
+    {
+        if (n == 0)
+        {
+            return name;
+        }
+
+        var dot = name.LastIndexOf('.');
+        return dot > 0 ? $"{name[..dot]} ({n}){name[dot..]}" : $"{name} ({n})";
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private void Deliver(JavaProxy receiver, string? path)
+    {
+        var (rawUri, name) = Grant(path);
+        receiver.Invoke("onFolderPicked", rawUri, name);
+    }
+
+    private (string RawUri, string Name) Grant(string? path)
+    {
+        if (path is null)
+        {
+            player.Log.LogInformation("folder picker: cancelled");
+            return (string.Empty, string.Empty);
+        }
+
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+        if (!grants.Holds(full) || !Directory.Exists(full))
+        {
+            player.Log.LogWarning("folder picker: {Path} is not a folder of the phone's shared storage ({Root}); nothing was picked", full, SharedStorage);
+            return (string.Empty, string.Empty);
+        }
+
+        var rawUri = grants.AddFolder(full);
+        player.Log.LogInformation("folder picker: picked {Uri}", rawUri);
+        return (rawUri, full == SharedStorage ? RootName : Path.GetFileName(full));
+    }
 }

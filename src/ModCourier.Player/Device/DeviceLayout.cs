@@ -8,9 +8,19 @@ namespace ModCourier.Player.Device;
 public sealed class DeviceLayout
 {
     /// <summary>Lays out the phone for one app; makes the folders that a phone has from the start.</summary>
+    /// <exception cref="ArgumentException">
+    /// The device folder's path holds "Android". On a phone nothing above shared storage does, and
+    /// apps find the Download folder by cutting their data folder's path there, so such a device
+    /// would send their files outside it.
+    /// </exception>
     public DeviceLayout(string root, string packageId)
     {
         Root = Path.GetFullPath(root);
+        if (Root.Contains("Android", StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"device folder {Root}: its path must not contain \"Android\", which a phone has only inside its shared storage", nameof(root));
+        }
+
         SharedStorage = Path.Combine(Root, "storage", "emulated", "0");
         Download = Path.Combine(SharedStorage, "Download");
         PersistentData = Path.Combine(SharedStorage, "Android", "data", packageId, "files");

@@ -14,10 +14,13 @@ public sealed class PhoneDevice : IDisposable
         Layout = new DeviceLayout(player.Options.DeviceFolder, player.Build.PackageId);
         ApiLevel = player.Options.ApiLevel;
         Preferences = new PreferenceStore(Layout.PreferenceFile, player.Log);
-        Web = new WebRequests(player.Options.Offline);
+        Web = new WebRequests(player.Options.Offline, player.MainLoop);
         Files = new AppFileSystem(Layout.PersistentData, Path.GetFullPath(Path.Combine(player.Build.Folder, "..", "Assets")));
-        Java = new JavaBridge(player);
-        FolderPicker = new FolderPicker(player);
+        UiThread = new AndroidUiThread(player.Log);
+        Toasts = new ToastQueue(player);
+        player.Overlays.Add(Toasts);
+        FolderPicker = new FolderPicker(player, Layout.SharedStorage);
+        Java = new JavaBridge(ApiLevel, UiThread, Toasts, FolderPicker);
         Timers = new DeviceTimers(player.Clock, player.Log);
         Ads = new PrimaryAdNetwork(player, Timers);
         FallbackAds = new FallbackAdNetwork(player, Timers);
@@ -38,6 +41,12 @@ public sealed class PhoneDevice : IDisposable
     /// <summary>The app's folders and file operations.</summary>
     public AppFileSystem Files { get; }
 
+    /// <summary>The phone's UI thread, where toasts are made.</summary>
+    public AndroidUiThread UiThread { get; }
+
+    /// <summary>The toasts on screen and waiting.</summary>
+    public ToastQueue Toasts { get; }
+
     /// <summary>The Java side.</summary>
     public JavaBridge Java { get; }
 
@@ -54,5 +63,9 @@ public sealed class PhoneDevice : IDisposable
     internal DeviceTimers Timers { get; }
 
     /// <summary>Stops the phone's threads.</summary>
-    public void Dispose() => Ads.Dispose();
+    public void Dispose()
+    {
+        Ads.Dispose();
+        UiThread.Dispose();
+    }
 }

@@ -35,6 +35,7 @@ public sealed partial class AppPlayer : IDisposable
     private readonly ComponentFactory factory;
     private int? pendingScene;
     private UiButton? pressedButton;
+    private bool disposed;
 
     /// <summary>Makes a player for the app; the first frame loads scene 0.</summary>
     public AppPlayer(BuildSettings build, PlayerOptions options, IPlayerHost? host = null)
@@ -154,6 +155,12 @@ public sealed partial class AppPlayer : IDisposable
     /// <summary>Stops the phone's own threads and closes the log.</summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         Device.Dispose();
         Log.Dispose();
     }

@@ -4,7 +4,7 @@ using ModCourier.Platform;
 namespace ModCourier.Player.Web;
 
 /// <summary>One GET request, carried out on the thread pool; its flags are read on the main loop.</summary>
-internal sealed class WebRequest(string url, bool offline, HttpClient client, Action onRelease) : IWebRequest, IAsyncOperation
+internal sealed class WebRequest(string url, bool offline, HttpClient client, Action<int> onRelease) : IWebRequest, IAsyncOperation
 {
     /// <summary>Longest body kept; a larger answer is a network error rather than an exhausted phone.</summary>
     internal const long MaxBody = 1L << 30;
@@ -47,8 +47,9 @@ internal sealed class WebRequest(string url, bool offline, HttpClient client, Ac
         if (Interlocked.Exchange(ref released, 1) == 0)
         {
             cancel.Cancel();
+            var length = bytes.Length;
             bytes = [];
-            onRelease();
+            onRelease(length);
         }
     }
 
@@ -60,7 +61,7 @@ internal sealed class WebRequest(string url, bool offline, HttpClient client, Ac
         {
             if (IsLocal(url))
             {
-                await ReadFileAsync();
+                ReadFile();
             }
             else if (offline)
             {
@@ -82,10 +83,36 @@ internal sealed class WebRequest(string url, bool offline, HttpClient client, Ac
         }
     }
 
-    private async Task ReadFileAsync()
+    /// <summary>
+    /// Reads a file whole, straight into a body that is not cleared first (every byte of it is read
+    /// over), so that a large file costs one pass over its bytes.
+    /// </summary>
+    private void ReadFile()
     {
         var path = url.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(url).LocalPath : url;
-        bytes = await File.ReadAllBytesAsync(path, cancel.Token);
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        var length = RandomAccess.GetLength(handle);
+        if (length > MaxBody)
+        {
+            Fail(network: true, "file too large");
+            return;
+        }
+
+        if (length == 0)
+        {
+            bytes = File.ReadAllBytes(path);
+            return;
+        }
+
+        var body = GC.AllocateUninitializedArray<byte>((int)length);
+        for (var read = 0; read < body.Length;)
+        {
+            cancel.Token.ThrowIfCancellationRequested();
+            var n = RandomAccess.Read(handle, body.AsSpan(read), read);
+            read += n > 0 ? n : throw new IOException($"{path} ended after {read} of {length} bytes");
+        }
+
+        bytes = body;
     }
 
     private async Task DownloadAsync()

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using InstallBench;
+using ModCourier.App.Install;
+using ModCourier.Player;
+using ModCourier.Player.Loop;
+
+// Installs a big packaged file on both roads and compares the time from the handler call to the
+// toast with two plain copies by cp (packaged file to staging, staging to target), then the
+// process's peak memory with the file size. Goals: time ratio <= 1.3, peak <= size + 64 MiB.
+// Each road gets one untimed round first; the times printed are medians of the timed rounds.
+const long MiB = 1 << 20;
+var size = (args.Length > 0 ? long.Parse(args[0], CultureInfo.InvariantCulture) : 256) * MiB;
+const int Rounds = 7;
+
+var work = Directory.CreateTempSubdirectory("modcourier-bench-").FullName;
+try
+{
+    var build = BenchApp.Make(Path.Combine(work, "app"), size);
+    var packaged = BenchApp.Packaged(Path.Combine(work, "app"));
+    var ok = true;
+    foreach (var apiLevel in new[] { 28, 34 })
+    {
+        var installs = new List<double>();
+        var copies = new List<double>();
+        Install(build, Path.Combine(work, $"warm-up-{apiLevel}"), apiLevel);
+        CopyTwice(packaged, Path.Combine(work, $"warm-up-cp-{apiLevel}"));
+        for (var round = 0; round < Rounds; round++)
+        {
+            installs.Add(Install(build, Path.Combine(work, $"device-{apiLevel}-{round}"), apiLevel));
+            copies.Add(CopyTwice(packaged, Path.Combine(work, $"cp-{apiLevel}-{round}")));
+        }
+
+        var ratio = Median(installs) / Median(copies);
+        ok &= ratio <= 1.3;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"api {apiLevel}: install {Median(installs):0.000} s, cp twice {Median(copies):0.000} s, ratio {ratio:0.00} (goal <= 1.30)"));
+    }
+
+    var peak = PeakBytes();
+    var overhead = (peak - size) / (double)MiB;
+    ok &= peak <= size + (64 * MiB);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak memory {peak / (double)MiB:0.0} MiB for a {size / MiB} MiB file: file size + {overhead:0.0} MiB (goal <= + 64 MiB)"));
+    Console.WriteLine(ok ? "goals met" : "goals missed");
+    return ok ? 0 : 1;
+}
+finally
+{
+    Directory.Delete(work, recursive: true);
+}
+
+static double Install(ModCourier.Player.Scenes.BuildSettings build, string device, int apiLevel)
+{
+    var target = Directory.CreateDirectory(Path.Combine(device, "storage", "emulated", "0", "Mods")).FullName;
+    var host = new HeadlessHost { FolderChooser = new AtOnceChooser(target) };
+    using var player = new AppPlayer(build, new PlayerOptions { DeviceFolder = device, ApiLevel = apiLevel, Offline = true }, host);
+    player.Tick(0);
+    player.Tick(1.0 / 60);
+    var installer = player.Objects.Single(o => o.Name == "Installer").Find<ImportMods>()!;
+    Sync();
+
+    var clock = Stopwatch.StartNew();
+    installer.loadButton();
+    while (player.Device.Toasts.Current is null)
+    {
+        player.Tick(1.0 / 60);
+        Thread.Yield();
+    }
+
+    var seconds = clock.Elapsed.TotalSeconds;
+    Directory.Delete(device, recursive: true);
+    return seconds;
+}
+
+static double CopyTwice(string packaged, string folder)
+{
+    Directory.CreateDirectory(folder);
+    var staging = Path.Combine(folder, "staging");
+    var target = Path.Combine(folder, "target");
+    Sync();
+    var clock = Stopwatch.StartNew();
+    Run("cp", packaged, staging);
+    Run("cp", staging, target);
+    var seconds = clock.Elapsed.TotalSeconds;
+    Directory.Delete(folder, recursive: true);
+    return seconds;
+}
+
+static void Sync() => Run("sync");
+
+static void Run(string program, params string[] args)
+{
+    using var p = Process.Start(program, args);
+    p.WaitForExit();
+    if (p.ExitCode != 0)
+    {
+        throw new InvalidOperationException($"{program} failed with {p.ExitCode}");
+    }
+}
+
+static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+
+static long PeakBytes()
+{
+    var line = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
+}

@@ -1,0 +1,60 @@
+using System.Runtime.InteropServices;
+
+namespace ModCourier.Desktop.Native;
+
+/// <summary>The few calls of GTK 3 and GLib that the folder chooser makes.</summary>
+internal static class Gtk
+{
+    public const string Library = "libgtk-3.so.0";
+    public const string GLib = "libglib-2.0.so.0";
+
+    /// <summary>GTK_FILE_CHOOSER_ACTION_SELECT_FOLDER.</summary>
+    public const int SelectFolder = 2;
+
+    /// <summary>GTK_RESPONSE_ACCEPT.</summary>
+    public const int Accept = -3;
+
+    /// <summary>GTK_RESPONSE_CANCEL.</summary>
+    public const int Cancel = -6;
+
+    [DllImport(Library)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    public static extern bool gtk_init_check(IntPtr argc, IntPtr argv);
+
+    /// <summary>Variadic in C; called with no buttons, so the list ends at the first button text (null).</summary>
+    [DllImport(Library)]
+    public static extern IntPtr gtk_file_chooser_dialog_new([MarshalAs(UnmanagedType.LPUTF8Str)] string title, IntPtr parent, int action, IntPtr firstButtonText);
+
+    [DllImport(Library)]
+    public static extern IntPtr gtk_dialog_add_button(IntPtr dialog, [MarshalAs(UnmanagedType.LPUTF8Str)] string text, int responseId);
+
+    [DllImport(Library)]
+    public static extern void gtk_dialog_set_default_response(IntPtr dialog, int responseId);
+
+    [DllImport(Library)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    public static extern bool gtk_file_chooser_set_current_folder(IntPtr chooser, [MarshalAs(UnmanagedType.LPUTF8Str)] string folder);
+
+    [DllImport(Library)]
+    public static extern void gtk_window_set_keep_above(IntPtr window, [MarshalAs(UnmanagedType.Bool)] bool setting);
+
+    [DllImport(Library)]
+    public static extern int gtk_dialog_run(IntPtr dialog);
+
+    [DllImport(Library)]
+    public static extern IntPtr gtk_file_chooser_get_filename(IntPtr chooser);
+
+    [DllImport(Library)]
+    public static extern void gtk_widget_destroy(IntPtr widget);
+
+    [DllImport(Library)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    public static extern bool gtk_events_pending();
+
+    [DllImport(Library)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    public static extern bool gtk_main_iteration_do([MarshalAs(UnmanagedType.Bool)] bool blocking);
+
+    [DllImport(GLib)]
+    public static extern void g_free(IntPtr memory);
+}

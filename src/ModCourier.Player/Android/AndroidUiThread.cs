@@ -1,0 +1,75 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
+
+namespace ModCourier.Player.Android;
+
+/// <summary>
+/// The phone's UI thread: a real thread of its own that runs posted work one piece at a time, in
+/// the order it was posted. What a piece throws is logged and the thread goes on.
+/// </summary>
+public sealed class AndroidUiThread : IDisposable
+{
+    private readonly BlockingCollection<Action> queue = new();
+    private readonly ILogger log;
+    private readonly Thread thread;
+    private int disposed;
+
+    /// <summary>Starts the thread.</summary>
+    public AndroidUiThread(ILogger log)
+    {
+        this.log = log;
+        thread = new Thread(RunLoop) { IsBackground = true, Name = "android-ui" };
+        thread.Start();
+    }
+
+    /// <summary>Whether the caller is running on this thread.</summary>
+    public bool IsCurrent => Thread.CurrentThread == thread;
+
+    /// <summary>Whether the thread is still running.</summary>
+    public bool IsRunning => thread.IsAlive;
+
+    /// <summary>The thread's managed id.</summary>
+    public int ManagedThreadId => thread.ManagedThreadId;
+
+    /// <summary>Queues work; once the thread has stopped, work is dropped, as on a phone that is shutting down.</summary>
+    public void Post(Action work)
+    {
+        try
+        {
+            queue.Add(work);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+        }
+    }
+
+    /// <summary>Lets queued work finish, then stops the thread.</summary>
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) != 0)
+        {
+            return;
+        }
+
+        queue.CompleteAdding();
+        if (!IsCurrent && thread.Join(TimeSpan.FromSeconds(5)))
+        {
+            queue.Dispose();
+        }
+    }
+
+    private void RunLoop()
+    {
+        foreach (var work in queue.GetConsumingEnumerable())
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                log.LogError("exception on the Android UI thread: {Type}: {Message}", e.GetType().Name, e.Message);
+            }
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using ModCourier.Player.Loop;
+using ModCourier.Player.Ui;
+
+namespace ModCourier.Player.Android;
+
+/// <summary>
+/// The folder picker drawn in the window, for a desktop without a chooser of its own: the folders
+/// of the current one (tap to enter), "Up", "Use this folder" and "Cancel"; the back key cancels.
+/// It never leaves the root it was opened on. Everything here runs on the main loop.
+/// </summary>
+internal sealed class FolderPickerOverlay : IScreenOverlay
+{
+    public const string UseLabel = "Use this folder";
+    public const string CancelLabel = "Cancel";
+    public const string UpLabel = "‹ Up";
+    public const string MoreLabel = "More folders…";
+
+    private const float Width = 360;
+    private const float RowTop = 104;
+    private const float RowHeight = 48;
+    private const int RowsPerPage = 9;
+    private const float ButtonTop = 576;
+
+    private static readonly UiColor Page = new(0xFF, 0xFF, 0xFF, 0xFF);
+    private static readonly UiColor Header = new(0x1B, 0x2A, 0x3A, 0xFF);
+    private static readonly UiColor Light = new(0xF2, 0xF5, 0xF8, 0xFF);
+    private static readonly UiColor Ink = new(0x20, 0x24, 0x28, 0xFF);
+    private static readonly UiColor Row = new(0xEE, 0xF1, 0xF4, 0xFF);
+    private static readonly UiColor Accent = new(0x1A, 0x73, 0xE8, 0xFF);
+    private static readonly UiColor Pressed = new(0xC8, 0xD6, 0xE8, 0xFF);
+
+    private readonly AppPlayer player;
+    private readonly string root;
+    private readonly Action<string?> done;
+    private readonly List<(string Label, UiRect Rect, Action Act)> items = [];
+    private string folder;
+    private int page;
+    private int pressed = -1;
+    private bool finished;
+
+    public FolderPickerOverlay(AppPlayer player, string root, Action<string?> done)
+    {
+        this.player = player;
+        this.root = root;
+        this.done = done;
+        folder = root;
+        Layout();
+    }
+
+    public bool IsVisible => !finished;
+
+    public bool IsModal => !finished;
+
+    public void Draw(List<OverlayShape> shapes)
+    {
+        shapes.Add(new OverlayShape(new UiRect(0, 0, Width, 640), Page));
+        shapes.Add(new OverlayShape(new UiRect(0, 0, Width, 96), Header));
+        shapes.Add(new OverlayShape(new UiRect(16, 16, Width - 32, 36), default, 0, "Choose a folder", 20, Light, TextAlign.Left));
+        shapes.Add(new OverlayShape(new UiRect(16, 56, Width - 32, 24), default, 0, Location(), 13, Light, TextAlign.Left));
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (label, rect, _) = items[i];
+            var button = label is UseLabel or CancelLabel;
+            var fill = i == pressed ? Pressed : label == UseLabel ? Accent : Row;
+            var ink = label == UseLabel && i != pressed ? Light : Ink;
+            shapes.Add(new OverlayShape(rect, fill, button ? 8 : 4, label, 15, ink, button ? TextAlign.Center : TextAlign.Left));
+        }
+    }
+
+    public void OnPointer(PointerEvent e)
+    {
+        var at = items.FindIndex(i => i.Rect.Contains(e.X, e.Y));
+        if (e.Down)
+        {
+            pressed = at;
+            player.Ui.Touch();
+            return;
+        }
+
+        var was = pressed;
+        pressed = -1;
+        player.Ui.Touch();
+        if (at >= 0 && at == was)
+        {
+            items[at].Act();
+        }
+    }
+
+    public void OnBack() => Finish(null);
+
+    private string Location()
+    {
+        var relative = Path.GetRelativePath(root, folder);
+        return relative == "." ? FolderPicker.RootName : $"{FolderPicker.RootName} › {relative.Replace("/", " › ", StringComparison.Ordinal)}";
+    }
+
+    private void Layout()
+    {
+        items.Clear();
+        var rows = new List<(string, Action)>();
+        if (folder != root)
+        {
+            rows.Add((UpLabel, () => Enter(Path.GetDirectoryName(folder)!)));
+        }
+
+        var subfolders = Subfolders();
+        var room = RowsPerPage - rows.Count;
+        var paged = subfolders.Count > room;
+        var shown = paged ? room - 1 : room;
+        rows.AddRange(subfolders.Skip(page * shown).Take(shown).Select(name => (name, (Action)(() => Enter(Path.Combine(folder, name))))));
+        if (paged)
+        {
+            rows.Add((MoreLabel, NextPage));
+        }
+
+        for (var i = 0; i < rows.Count; i++)
+        {
+            items.Add((rows[i].Item1, new UiRect(12, RowTop + (i * RowHeight), Width - 24, RowHeight - 4), rows[i].Item2));
+        }
+
+        items.Add((CancelLabel, new UiRect(16, ButtonTop, 156, 48), () => Finish(null)));
+        items.Add((UseLabel, new UiRect(188, ButtonTop, 156, 48), () => Finish(folder)));
+    }
+
+    private List<string> Subfolders()
+    {
+        try
+        {
+            return Directory.EnumerateDirectories(folder)
+                .Select(Path.GetFileName)
+                .OfType<string>()
+                .Where(n => !n.StartsWith('.'))
+                .Order(StringComparer.OrdinalIgnoreCase)
+                .ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    private void Enter(string path)
+    {
+        folder = path.Length < root.Length ? root : path;
+        page = 0;
+        Layout();
+    }
+
+    private void NextPage()
+    {
+        var shown = RowsPerPage - (folder != root ? 1 : 0) - 1;
+        page = (page + 1) * shown >= Subfolders().Count ? 0 : page + 1;
+        Layout();
+    }
+
+    private void Finish(string? picked)
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        finished = true;
+        player.Overlays.Remove(this);
+        player.Ui.Touch();
+        done(picked);
+    }
+}

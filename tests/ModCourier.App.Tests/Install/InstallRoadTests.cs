@@ -1,0 +1,149 @@
+using ModCourier.Testing;
+
+namespace ModCourier.App.Tests.Install;
+
+/// <summary>The install button of the app's install scene, on both roads, against the phone's real folders.</summary>
+public sealed class InstallRoadTests
+{
+    [Theory]
+    [InlineData(27, false)]
+    [InlineData(28, false)]
+    [InlineData(29, true)]
+    [InlineData(34, true)]
+    public void The_api_level_chooses_between_the_download_folder_and_the_picker(int apiLevel, bool picker)
+    {
+        using var app = new InstallApp(apiLevel, realApp: true);
+        app.Install();
+
+        Assert.Equal(picker ? 1 : 0, app.Chooser.StartFolders.Count);
+        Assert.Equal(!picker, File.Exists(app.InDownload));
+        Assert.Equal(!picker, File.Exists(app.Staging));
+        Assert.Empty(app.Errors());
+    }
+
+    [Fact]
+    public void At_api_28_the_mod_lands_in_the_download_folder_and_the_toast_names_the_folder()
+    {
+        using var app = new InstallApp(28, realApp: true);
+        app.Install();
+
+        Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(app.InDownload));
+        Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(app.Staging));
+        var expected = "Load to:" + app.Layout.SharedStorage + "/Download/" + InstallApp.ModName;
+        Assert.Equal(expected, app.WaitForToast());
+        Assert.Equal(["toast: " + expected], app.Phone.Toasts());
+        Assert.Equal(["Download/" + InstallApp.ModName], app.SharedFiles());
+    }
+
+    [Fact]
+    public void A_second_install_into_the_download_folder_rewrites_the_staging_copy_leaves_the_first_and_shows_no_toast()
+    {
+        using var app = new InstallApp(28, realApp: true);
+        app.Install();
+        app.WaitForToast();
+        var firstWrite = File.GetLastWriteTimeUtc(app.InDownload);
+        File.WriteAllText(app.Staging, "stale");
+
+        app.Install();
+        app.Phone.SettleUiThread();
+        app.Phone.Run(3);
+
+        Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(app.Staging));
+        Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(app.InDownload));
+        Assert.Equal(firstWrite, File.GetLastWriteTimeUtc(app.InDownload));
+        Assert.Single(app.Phone.Toasts());
+        var error = Assert.Single(app.Errors());
+        Assert.Contains("exists already", error, StringComparison.Ordinal);
+        Assert.Equal(["Download/" + InstallApp.ModName], app.SharedFiles());
+    }
+
+    [Fact]
+    public void At_api_34_nothing_is_written_before_the_pick_then_the_mod_lands_in_the_picked_folder()
+    {
+        using var app = new InstallApp(34, realApp: true);
+        var mods = app.SharedFolder("Games/Mods");
+        app.Install();
+        app.Phone.Run(1);
+
+        Assert.Equal([app.Layout.SharedStorage], app.Chooser.StartFolders);
+        Assert.False(File.Exists(app.Staging));
+        Assert.Empty(app.SharedFiles());
+
+        app.Chooser.Answer(mods);
+        Assert.Equal("Successfully loaded", app.WaitForToast());
+        Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(Path.Combine(mods, InstallApp.ModName)));
+        Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(app.Staging));
+        Assert.Equal(["Games/Mods/" + InstallApp.ModName], app.SharedFiles());
+    }
+
+    public static TheoryData<string, string?> NoPick => new()
+    {
+        { "cancel", null },
+        { "a folder outside shared storage", "outside" },
+        { "shared storage's parent", "parent" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoPick))]
+    public void Without_a_picked_folder_only_the_staging_copy_is_written_and_nothing_is_shown(string why, string? answer)
+    {
+        using var app = new InstallApp(34, realApp: true);
+        using var outside = new TempFolder();
+        app.Install();
+        app.Chooser.Answer(answer switch
+        {
+            "outside" => outside.Path,
+            "parent" => Path.GetDirectoryName(app.Layout.SharedStorage),
+            _ => null,
+        });
+        app.Phone.RunUntil(() => File.Exists(app.Staging), 1, why);
+        app.Phone.SettleUiThread();
+
+        Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(app.Staging));
+        Assert.Empty(app.SharedFiles());
+        Assert.Empty(Directory.EnumerateFileSystemEntries(outside.Path));
+        Assert.Empty(app.Phone.Toasts());
+        Assert.Empty(app.Errors());
+        if (answer is not null)
+        {
+            Assert.Contains(app.Phone.Player.Log.Messages, m => m.StartsWith("warning: folder picker:", StringComparison.Ordinal) && m.Contains("nothing was picked", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void A_name_taken_in_the_picked_folder_gets_a_number_and_the_file_there_is_untouched()
+    {
+        using var app = new InstallApp(29, realApp: true);
+        var mods = app.SharedFolder("Mods");
+        File.WriteAllText(Path.Combine(mods, InstallApp.ModName), "mine");
+
+        for (var i = 0; i < 2; i++)
+        {
+            app.Install();
+            app.Chooser.Answer(mods);
+            app.Phone.RunUntilReal(() => app.Phone.Toasts().Count == i + 1, what: $"toast {i + 1}");
+        }
+
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(mods, InstallApp.ModName)));
+        Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(Path.Combine(mods, "lantern-pack (1).modzip")));
+        Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(Path.Combine(mods, "lantern-pack (2).modzip")));
+        Assert.Equal(3, Directory.GetFiles(mods).Length);
+    }
+
+    [Fact]
+    public void Two_presses_before_picking_give_two_independent_results()
+    {
+        using var app = new InstallApp(34, realApp: true);
+        var first = app.SharedFolder("First");
+        var second = app.SharedFolder("Second");
+        app.Install();
+        app.Install();
+
+        app.Chooser.Answer(first);
+        app.Chooser.Answer(second);
+        app.Phone.RunUntilReal(() => app.Phone.Toasts().Count == 2, what: "two toasts");
+
+        Assert.True(File.Exists(Path.Combine(first, InstallApp.ModName)));
+        Assert.True(File.Exists(Path.Combine(second, InstallApp.ModName)));
+    }
+}

@@ -1,0 +1,118 @@
+using ModCourier.Player.Android;
+using ModCourier.Testing;
+
+namespace ModCourier.Player.Tests.Android;
+
+/// <summary>The picker drawn in the window when the desktop has no chooser of its own.</summary>
+public sealed class InWindowPickerTests : IDisposable
+{
+    private readonly List<(string RawUri, string Name)> results = [];
+    private readonly TestPhone phone = new();
+
+    public InWindowPickerTests()
+    {
+        phone.Boot();
+        Directory.CreateDirectory(Path.Combine(Shared, "Games", "Mods"));
+        Directory.CreateDirectory(Path.Combine(Shared, ".hidden"));
+    }
+
+    private string Shared => phone.Player.Device.Layout.SharedStorage;
+
+    [Fact]
+    public void It_opens_on_shared_storage_lists_its_folders_and_picks_the_one_entered()
+    {
+        Open();
+        Assert.Contains(phone.Player.Overlays, o => o.IsModal);
+        var rows = phone.OverlayShapes().Select(s => s.Text).Where(t => t.Length > 0).ToList();
+        Assert.Contains("Android", rows);
+        Assert.Contains("Download", rows);
+        Assert.Contains("Games", rows);
+        Assert.DoesNotContain(".hidden", rows);
+        Assert.DoesNotContain(FolderPickerOverlay.UpLabel, rows);
+
+        phone.TapOverlay("Games");
+        phone.TapOverlay("Mods");
+        Assert.Contains($"{FolderPicker.RootName} › Games › Mods", phone.OverlayShapes().Select(s => s.Text));
+        phone.TapOverlay(FolderPickerOverlay.UpLabel);
+        phone.TapOverlay("Mods");
+        phone.TapOverlay(FolderPickerOverlay.UseLabel);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+
+        Assert.Equal([("content://com.android.externalstorage.documents/tree/primary%3AGames%2FMods", "Mods")], results);
+        Assert.DoesNotContain(phone.Player.Overlays, o => o.IsModal);
+    }
+
+    [Fact]
+    public void While_open_it_takes_the_taps_from_the_app()
+    {
+        var version = phone.Player.Ui.Value;
+        Open();
+        Assert.True(phone.Player.Ui.Value > version, "opening redraws");
+
+        phone.Player.Tap(180, 200);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.Empty(results);
+        Assert.Contains(phone.Player.Overlays, o => o.IsModal);
+    }
+
+    [Theory]
+    [InlineData("back key")]
+    [InlineData(FolderPickerOverlay.CancelLabel)]
+    public void Cancel_and_the_back_key_give_an_empty_uri(string how)
+    {
+        Open();
+        phone.TapOverlay("Download");
+        if (how == "back key")
+        {
+            phone.Back();
+        }
+        else
+        {
+            phone.TapOverlay(how);
+        }
+
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.Equal([(string.Empty, string.Empty)], results);
+        Assert.DoesNotContain(phone.Player.Overlays, o => o.IsVisible && o is FolderPickerOverlay);
+        Assert.Contains("folder picker: cancelled", phone.Player.Log.Messages);
+    }
+
+    [Fact]
+    public void Many_folders_are_paged()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Directory.CreateDirectory(Path.Combine(Shared, "Games", $"Pack {i:00}"));
+        }
+
+        Open();
+        phone.TapOverlay("Games");
+        var seen = new List<string>();
+        for (var page = 0; page < 3; page++)
+        {
+            seen.AddRange(FolderRows());
+            phone.TapOverlay(FolderPickerOverlay.MoreLabel);
+        }
+
+        Assert.Equal(["Mods", .. Enumerable.Range(0, 20).Select(i => $"Pack {i:00}")], seen);
+        Assert.Equal("Mods", FolderRows()[0]);
+        phone.TapOverlay(FolderPickerOverlay.MoreLabel);
+        phone.TapOverlay(FolderPickerOverlay.MoreLabel);
+        phone.TapOverlay("Pack 19");
+        phone.TapOverlay(FolderPickerOverlay.UseLabel);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.Equal("Pack 19", Assert.Single(results).Name);
+    }
+
+    public void Dispose() => phone.Dispose();
+
+    private List<string> FolderRows() =>
+        phone.OverlayShapes().Select(s => s.Text).Where(t => t == "Mods" || t.StartsWith("Pack ", StringComparison.Ordinal)).ToList();
+
+    private void Open()
+    {
+        var java = phone.Player.Device.Java;
+        var picker = phone.Player.Device.FolderPicker;
+        java.CallStatic(java.FindClass(picker.JavaClassName), picker.PickOperation, java.CurrentActivity, picker.Receiver((uri, name) => results.Add((uri, name))));
+    }
+}
