@@ -32,6 +32,7 @@ public sealed partial class AppPlayer : IDisposable
     private readonly List<GameObject> objects = [];
     private readonly List<ComponentHost> unstarted = [];
     private readonly ComponentFactory factory;
+    private readonly Action<Action> runPosted;
     private int? pendingScene;
     private UiButton? pressedButton;
 
@@ -48,6 +49,7 @@ public sealed partial class AppPlayer : IDisposable
         Device = new PhoneDevice(this);
         Platform = new PlayerPlatform(this);
         factory = new ComponentFactory(this);
+        runPosted = RunPosted;
         pendingScene = 0;
     }
 
@@ -111,7 +113,7 @@ public sealed partial class AppPlayer : IDisposable
         RunFrameSteps();
         Delayed.RunDue();
         Routines.RunDue();
-        MainLoop.Drain(RunPosted);
+        MainLoop.Drain(runPosted);
         CommitRemovals();
     }
 
