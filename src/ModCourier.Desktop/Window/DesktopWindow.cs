@@ -25,7 +25,7 @@ internal sealed class DesktopWindow : IDisposable
 
     private readonly AppPlayer player;
     private readonly Renderer renderer;
-    private readonly PointerHook? hook;
+    private readonly WindowEventHook? hook;
     private readonly ScreenshotTaker? screenshots;
     private readonly RedrawPolicy redraw = new();
     private bool closing;
@@ -50,7 +50,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize((int)(Letterbox.FrameWidth / 2), (int)(Letterbox.FrameHeight / 2));
         SetIcon(Path.Combine(AppContext.BaseDirectory, "Icon", "modcourier-64.png"));
-        hook = PointerHook.TryInstall(typeof(Raylib).Assembly, "raylib", out var why);
+        hook = WindowEventHook.TryInstall(typeof(Raylib).Assembly, "raylib", out var why);
         if (hook is null)
         {
             player.Log.LogWarning("clicks are read from polled button states ({Why}); a press and release within one frame may be missed", why);
@@ -120,7 +120,8 @@ internal sealed class DesktopWindow : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var version = player.Ui.Value;
-        if (Raylib.IsWindowMinimized() || !redraw.NeedsDraw(version, width, height, Raylib.IsWindowResized(), now))
+        var exposed = Raylib.IsWindowResized() | (hook?.TakeExposed() ?? false);
+        if (Raylib.IsWindowMinimized() || !redraw.NeedsDraw(version, width, height, exposed, now))
         {
             return;
         }
@@ -149,7 +150,7 @@ internal sealed class DesktopWindow : IDisposable
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (hook is not null)
         {
-            while (hook.TryTake(out var e))
+            while (hook.TryTakePointer(out var e))
             {
                 Pointer(box, e.X, e.Y, e.Down);
             }

@@ -15,9 +15,9 @@ internal sealed class RedrawPolicy
     private int drawnHeight;
     private TimeSpan drawnAt;
 
-    /// <summary>Whether the picture must be drawn now.</summary>
-    public bool NeedsDraw(long uiVersion, int width, int height, bool resized, TimeSpan now) =>
-        resized || uiVersion != drawnVersion || width != drawnWidth || height != drawnHeight || now - drawnAt >= Refresh;
+    /// <summary>Whether the picture must be drawn now; <paramref name="exposed"/> when the window was resized or uncovered.</summary>
+    public bool NeedsDraw(long uiVersion, int width, int height, bool exposed, TimeSpan now) =>
+        exposed || uiVersion != drawnVersion || width != drawnWidth || height != drawnHeight || now - drawnAt >= Refresh;
 
     /// <summary>Records the state a picture was drawn from; pass the UI version read before drawing.</summary>
     public void Drawn(long uiVersion, int width, int height, TimeSpan now)

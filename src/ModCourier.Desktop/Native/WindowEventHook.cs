@@ -7,31 +7,35 @@ namespace ModCourier.Desktop.Native;
 
 /// <summary>
 /// Catches left-button presses and releases in the windowing library's own callbacks, in the order
-/// they arrive. Polled button states lose a press and release that arrive in one poll (a
-/// touchpad's tap-to-click, a synthetic click); this queue keeps both. The library links its
-/// window layer in without exporting it, so the functions are found through its symbol table,
-/// relative to an exported function. The library's own callbacks are chained, so its button and
-/// cursor state stays as it was.
+/// they arrive, and the window's requests to be drawn again (after it was covered). Polled button
+/// states lose a press and release that arrive in one poll (a touchpad's tap-to-click, a synthetic
+/// click); this queue keeps both. The library links its window layer in without exporting it, so
+/// the functions are found through its symbol table, relative to an exported function. The
+/// library's own callbacks are chained, so its button and cursor state stays as it was.
 /// </summary>
-internal sealed unsafe class PointerHook : IDisposable
+internal sealed unsafe class WindowEventHook : IDisposable
 {
     private const string Anchor = "PollInputEvents";
-    private static PointerHook? active;
+    private static WindowEventHook? active;
 
     private readonly Queue<WindowPointerEvent> events = new();
     private readonly nint window;
     private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setButton;
     private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setCursor;
+    private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setRefresh;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, void> chainedButton;
     private readonly delegate* unmanaged[Cdecl]<nint, double, double, void> chainedCursor;
+    private readonly delegate* unmanaged[Cdecl]<nint, void> chainedRefresh;
     private double cursorX;
     private double cursorY;
+    private bool exposed;
 
-    private PointerHook(nint window, nint setButton, nint setCursor, nint getCursor)
+    private WindowEventHook(nint window, nint setButton, nint setCursor, nint setRefresh, nint getCursor)
     {
         this.window = window;
         this.setButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setButton;
         this.setCursor = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setCursor;
+        this.setRefresh = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setRefresh;
         double x, y;
         ((delegate* unmanaged[Cdecl]<nint, double*, double*, void>)getCursor)(window, &x, &y);
         cursorX = x;
@@ -39,13 +43,14 @@ internal sealed unsafe class PointerHook : IDisposable
         active = this;
         chainedButton = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)this.setButton(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
         chainedCursor = (delegate* unmanaged[Cdecl]<nint, double, double, void>)this.setCursor(window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnCursor);
+        chainedRefresh = (delegate* unmanaged[Cdecl]<nint, void>)this.setRefresh(window, (nint)(delegate* unmanaged[Cdecl]<nint, void>)&OnRefresh);
     }
 
     /// <summary>
     /// Hooks the current window of the native library that <paramref name="binding"/> calls into.
     /// Returns null, with the reason, when the library or its functions cannot be found.
     /// </summary>
-    public static PointerHook? TryInstall(Assembly binding, string libraryName, out string? why)
+    public static WindowEventHook? TryInstall(Assembly binding, string libraryName, out string? why)
     {
         why = null;
         try
@@ -75,7 +80,7 @@ internal sealed unsafe class PointerHook : IDisposable
                 return null;
             }
 
-            return new PointerHook(current, Find("glfwSetMouseButtonCallback"), Find("glfwSetCursorPosCallback"), Find("glfwGetCursorPos"));
+            return new WindowEventHook(current, Find("glfwSetMouseButtonCallback"), Find("glfwSetCursorPosCallback"), Find("glfwSetWindowRefreshCallback"), Find("glfwGetCursorPos"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or ArgumentException)
         {
@@ -84,8 +89,16 @@ internal sealed unsafe class PointerHook : IDisposable
         }
     }
 
-    /// <summary>Takes the oldest event not yet taken.</summary>
-    public bool TryTake(out WindowPointerEvent e) => events.TryDequeue(out e);
+    /// <summary>Takes the oldest pointer event not yet taken.</summary>
+    public bool TryTakePointer(out WindowPointerEvent e) => events.TryDequeue(out e);
+
+    /// <summary>Whether the window asked to be drawn again since the last call.</summary>
+    public bool TakeExposed()
+    {
+        var was = exposed;
+        exposed = false;
+        return was;
+    }
 
     /// <summary>Gives the library its own callbacks back.</summary>
     public void Dispose()
@@ -94,6 +107,7 @@ internal sealed unsafe class PointerHook : IDisposable
         {
             setButton(window, (nint)chainedButton);
             setCursor(window, (nint)chainedCursor);
+            setRefresh(window, (nint)chainedRefresh);
             active = null;
         }
     }
@@ -148,6 +162,21 @@ internal sealed unsafe class PointerHook : IDisposable
         if (hook.chainedCursor != null)
         {
             hook.chainedCursor(window, x, y);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRefresh(nint window)
+    {
+        if (active is not { } hook)
+        {
+            return;
+        }
+
+        hook.exposed = true;
+        if (hook.chainedRefresh != null)
+        {
+            hook.chainedRefresh(window);
         }
     }
 }
