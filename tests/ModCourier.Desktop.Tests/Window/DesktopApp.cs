@@ -75,7 +75,8 @@ public sealed class DesktopApp : IDisposable
         {
             if (process.HasExited || DateTime.UtcNow > until)
             {
-                throw new TimeoutException($"no '{text}' in the player log within {seconds} s (exited: {process.HasExited}); log:\n{string.Join('\n', Log())}\nstderr:\n{Errors}");
+                var exit = process.HasExited && process.WaitForExit(5000) ? $"exited with {process.ExitCode}" : "still running";
+                throw new TimeoutException($"no '{text}' in the player log within {seconds} s ({exit}); log:\n{string.Join('\n', Log())}\nstderr:\n{Errors}");
             }
 
             Thread.Sleep(20);

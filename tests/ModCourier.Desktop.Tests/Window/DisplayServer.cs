@@ -46,17 +46,21 @@ public sealed class DisplayServer : IDisposable
             Thread.Sleep(20);
         }
 
-        if (xvfb.HasExited || !File.Exists($"/tmp/.X11-unix/X{number}"))
+        Display = $":{number}";
+        while (!xvfb.HasExited && !XDoTool("getdisplaygeometry").Contains("1024 1024", StringComparison.Ordinal) && DateTime.UtcNow < until)
         {
-            Missing = $"Xvfb did not start on :{number}";
-            return;
+            Thread.Sleep(20);
         }
 
-        Display = $":{number}";
+        if (xvfb.HasExited || DateTime.UtcNow >= until)
+        {
+            Missing = $"Xvfb did not start on :{number}";
+            Display = string.Empty;
+        }
     }
 
     /// <summary>The display to use, like ":93".</summary>
-    public string Display { get; } = string.Empty;
+    public string Display { get; private set; } = string.Empty;
 
     /// <summary>Why the window tests cannot run here, or null.</summary>
     public string? Missing { get; }
