@@ -33,6 +33,7 @@ public sealed partial class AppPlayer : IDisposable
     private readonly List<GameObject> objects = [];
     private readonly List<ComponentHost> unstarted = [];
     private readonly ComponentFactory factory;
+    private readonly Action<Action> runPosted;
     private int? pendingScene;
     private UiButton? pressedButton;
     private bool disposed;
@@ -50,6 +51,7 @@ public sealed partial class AppPlayer : IDisposable
         Device = new PhoneDevice(this);
         Platform = new PlayerPlatform(this);
         factory = new ComponentFactory(this);
+        runPosted = RunPosted;
         pendingScene = 0;
     }
 
@@ -114,7 +116,7 @@ public sealed partial class AppPlayer : IDisposable
         Delayed.RunDue();
         Routines.RunDue();
         Device.Timers.RunDue();
-        MainLoop.Drain(RunPosted);
+        MainLoop.Drain(runPosted);
         CommitRemovals();
     }
 

@@ -1,0 +1,6 @@
+using ModCourier.Player;
+
+namespace ModCourier.Desktop;
+
+/// <summary>What the command line asks of one run: the phone's options and the window's.</summary>
+internal sealed record DesktopOptions(PlayerOptions Player, string? ScreenshotFolder);

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace ModCourier.Desktop.Native;
+
+/// <summary>
+/// Catches left-button presses and releases in the windowing library's own callbacks, in the order
+/// they arrive, and the window's requests to be drawn again (after it was covered). Polled button
+/// states lose a press and release that arrive in one poll (a touchpad's tap-to-click, a synthetic
+/// click); this queue keeps both. The library links its window layer in without exporting it, so
+/// the functions are found through its symbol table, relative to an exported function. The
+/// library's own callbacks are chained, so its button and cursor state stays as it was.
+/// </summary>
+internal sealed unsafe class WindowEventHook : IDisposable
+{
+    private const string Anchor = "PollInputEvents";
+    private static WindowEventHook? active;
+
+    private readonly Queue<WindowPointerEvent> events = new();
+    private readonly nint window;
+    private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setButton;
+    private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setCursor;
+    private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setRefresh;
+    private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, void> chainedButton;
+    private readonly delegate* unmanaged[Cdecl]<nint, double, double, void> chainedCursor;
+    private readonly delegate* unmanaged[Cdecl]<nint, void> chainedRefresh;
+    private double cursorX;
+    private double cursorY;
+    private bool exposed;
+
+    private WindowEventHook(nint window, nint setButton, nint setCursor, nint setRefresh, nint getCursor)
+    {
+        this.window = window;
+        this.setButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setButton;
+        this.setCursor = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setCursor;
+        this.setRefresh = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setRefresh;
+        double x, y;
+        ((delegate* unmanaged[Cdecl]<nint, double*, double*, void>)getCursor)(window, &x, &y);
+        cursorX = x;
+        cursorY = y;
+        active = this;
+        chainedButton = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)this.setButton(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
+        chainedCursor = (delegate* unmanaged[Cdecl]<nint, double, double, void>)this.setCursor(window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnCursor);
+        chainedRefresh = (delegate* unmanaged[Cdecl]<nint, void>)this.setRefresh(window, (nint)(delegate* unmanaged[Cdecl]<nint, void>)&OnRefresh);
+    }
+
+    /// <summary>
+    /// Hooks the current window of the native library that <paramref name="binding"/> calls into.
+    /// Returns null, with the reason, when the library or its functions cannot be found.
+    /// </summary>
+    public static WindowEventHook? TryInstall(Assembly binding, string libraryName, out string? why)
+    {
+        why = null;
+        try
+        {
+            if (!NativeLibrary.TryLoad(libraryName, binding, null, out var handle) || !NativeLibrary.TryGetExport(handle, Anchor, out var anchor))
+            {
+                why = $"native library {libraryName} not found";
+                return null;
+            }
+
+            var path = MappedFile(anchor);
+            var symbols = path is null ? null : ElfSymbols.Read(path);
+            if (symbols is null || !symbols.TryGet(Anchor, out var anchorValue))
+            {
+                why = $"no symbol table in {path ?? libraryName}";
+                return null;
+            }
+
+            nint Find(string name) => symbols.TryGet(name, out var value)
+                ? anchor + (nint)(long)(value - anchorValue)
+                : throw new EntryPointNotFoundException($"{name} is not in {path}");
+
+            var current = ((delegate* unmanaged[Cdecl]<nint>)Find("glfwGetCurrentContext"))();
+            if (current == 0)
+            {
+                why = "no window is open";
+                return null;
+            }
+
+            return new WindowEventHook(current, Find("glfwSetMouseButtonCallback"), Find("glfwSetCursorPosCallback"), Find("glfwSetWindowRefreshCallback"), Find("glfwGetCursorPos"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or ArgumentException)
+        {
+            why = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Takes the oldest pointer event not yet taken.</summary>
+    public bool TryTakePointer(out WindowPointerEvent e) => events.TryDequeue(out e);
+
+    /// <summary>Whether the window asked to be drawn again since the last call.</summary>
+    public bool TakeExposed()
+    {
+        var was = exposed;
+        exposed = false;
+        return was;
+    }
+
+    /// <summary>Gives the library its own callbacks back.</summary>
+    public void Dispose()
+    {
+        if (active == this)
+        {
+            setButton(window, (nint)chainedButton);
+            setCursor(window, (nint)chainedCursor);
+            setRefresh(window, (nint)chainedRefresh);
+            active = null;
+        }
+    }
+
+    /// <summary>The file mapped at an address of this process.</summary>
+    private static string? MappedFile(nint address)
+    {
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            var range = parts[0].Split('-');
+            if (parts.Length == 6 && ulong.TryParse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var start)
+                && ulong.TryParse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var end)
+                && (ulong)address >= start && (ulong)address < end)
+            {
+                return parts[5].Trim();
+            }
+        }
+
+        return null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnButton(nint window, int button, int action, int mods)
+    {
+        if (active is not { } hook)
+        {
+            return;
+        }
+
+        if (hook.chainedButton != null)
+        {
+            hook.chainedButton(window, button, action, mods);
+        }
+
+        if (button == 0 && action is 0 or 1)
+        {
+            hook.events.Enqueue(new WindowPointerEvent((float)hook.cursorX, (float)hook.cursorY, action == 1));
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnCursor(nint window, double x, double y)
+    {
+        if (active is not { } hook)
+        {
+            return;
+        }
+
+        hook.cursorX = x;
+        hook.cursorY = y;
+        if (hook.chainedCursor != null)
+        {
+            hook.chainedCursor(window, x, y);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRefresh(nint window)
+    {
+        if (active is not { } hook)
+        {
+            return;
+        }
+
+        hook.exposed = true;
+        if (hook.chainedRefresh != null)
+        {
+            hook.chainedRefresh(window);
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using ModCourier.Player;
+using ModCourier.Player.Device;
+
+namespace ModCourier.Desktop;
+
+/// <summary>The player's command line: the options of the simulated phone and of its window.</summary>
+internal sealed class PlayerCommandLine
+{
+    /// <summary>Exit code of a command line that cannot be used.</summary>
+    public const int BadUsage = 2;
+
+    private readonly Option<string> device = new("--device")
+    {
+        Description = "folder that holds the whole simulated phone (its storage and app data)",
+        HelpName = "DIR",
+        DefaultValueFactory = _ => DeviceLayout.DefaultRoot(),
+    };
+
+    private readonly Option<string?> log = new("--log")
+    {
+        Description = "player log file [default: player.log in the device folder]",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<int> apiLevel = new("--api-level")
+    {
+        Description = "Android API level the phone reports",
+        HelpName = "N",
+        DefaultValueFactory = _ => 34,
+        CustomParser = r => WholeNumber(r, 1, int.MaxValue, "--api-level must be a whole number, 1 or more"),
+    };
+
+    private readonly Option<string?> configUrl = new("--config-url")
+    {
+        Description = "address of the ad configuration document, instead of the app's own",
+        HelpName = "URL",
+    };
+
+    private readonly Option<bool> offline = new("--offline") { Description = "the phone has no network" };
+
+    private readonly Option<int> adFill = new("--ad-fill")
+    {
+        Description = "percentage of valid ad requests that fill, 0 to 100",
+        HelpName = "P",
+        DefaultValueFactory = _ => 100,
+        CustomParser = r => WholeNumber(r, 0, 100, "--ad-fill must be a whole number from 0 to 100"),
+    };
+
+    private readonly Option<string?> screenshots = new("--screenshot-dir")
+    {
+        Description = "save the first picture of every scene load there as scene-N.png",
+        HelpName = "DIR",
+    };
+
+    private readonly RootCommand root = new("ModCourier on a simulated phone, in a desktop window.");
+
+    private PlayerCommandLine()
+    {
+        device.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()), "--device needs a folder"));
+        log.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--log needs a file"));
+        configUrl.Validators.Add(r => Require(r, IsWebAddress(r.GetValueOrDefault<string?>()), "--config-url must be an absolute http or https URL"));
+        screenshots.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--screenshot-dir needs a folder"));
+        foreach (var option in new Option[] { device, log, apiLevel, configUrl, offline, adFill, screenshots })
+        {
+            root.Options.Add(option);
+        }
+    }
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs <paramref name="start"/> with the options; prints help
+    /// for --help; for a command line that cannot be used, prints why and returns <see cref="BadUsage"/>.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<DesktopOptions, int> start)
+    {
+        var line = new PlayerCommandLine();
+        line.root.SetAction(r => start(line.Bind(r)));
+        var result = line.root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+            {
+                error.WriteLine(e.Message);
+            }
+
+            error.WriteLine("See --help for the options.");
+            return BadUsage;
+        }
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    private static void Require(OptionResult result, bool ok, string message)
+    {
+        if (!ok)
+        {
+            result.AddError(message);
+        }
+    }
+
+    private static int WholeNumber(ArgumentResult result, int min, int max, string message)
+    {
+        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            && value >= min && value <= max)
+        {
+            return value;
+        }
+
+        result.AddError(message);
+        return min;
+    }
+
+    private static bool IsWebAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    private DesktopOptions Bind(ParseResult r) => new(
+        new PlayerOptions
+        {
+            DeviceFolder = r.GetValue(device)!,
+            LogFile = r.GetValue(log),
+            ApiLevel = r.GetValue(apiLevel),
+            ConfigUrl = r.GetValue(configUrl),
+            Offline = r.GetValue(offline),
+            AdFill = r.GetValue(adFill),
+        },
+        r.GetValue(screenshots));
+}

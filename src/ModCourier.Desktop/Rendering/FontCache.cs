@@ -1,0 +1,65 @@
+using Raylib_cs;
+
+namespace ModCourier.Desktop.Rendering;
+
+/// <summary>
+/// One font file, built at each pixel size it is drawn at (so glyphs are never scaled), with the
+/// code points of a <see cref="GlyphSet"/>. Sizes not drawn lately are let go once many are held
+/// (a window being resized passes through many sizes); a grown glyph set rebuilds every size.
+/// </summary>
+internal sealed class FontCache(string file, GlyphSet glyphs) : IDisposable
+{
+    private const int Kept = 8;
+    private readonly Dictionary<int, Font> bySize = [];
+    private readonly HashSet<int> usedThisPicture = [];
+    private int builtVersion;
+
+    /// <summary>The font at a pixel size.</summary>
+    public Font Get(int pixelSize)
+    {
+        if (glyphs.Version != builtVersion)
+        {
+            UnloadAll();
+            builtVersion = glyphs.Version;
+        }
+
+        usedThisPicture.Add(pixelSize);
+        if (!bySize.TryGetValue(pixelSize, out var font))
+        {
+            var codePoints = glyphs.CodePoints;
+            font = Raylib.LoadFontEx(file, pixelSize, codePoints, codePoints.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            bySize[pixelSize] = font;
+        }
+
+        return font;
+    }
+
+    /// <summary>Ends a picture: lets go of sizes it did not use when too many are held.</summary>
+    public void EndPicture()
+    {
+        if (bySize.Count > Kept)
+        {
+            foreach (var size in bySize.Keys.Where(s => !usedThisPicture.Contains(s)).ToList())
+            {
+                Raylib.UnloadFont(bySize[size]);
+                bySize.Remove(size);
+            }
+        }
+
+        usedThisPicture.Clear();
+    }
+
+    /// <inheritdoc />
+    public void Dispose() => UnloadAll();
+
+    private void UnloadAll()
+    {
+        foreach (var font in bySize.Values)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        bySize.Clear();
+    }
+}

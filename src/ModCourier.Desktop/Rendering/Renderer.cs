@@ -1,0 +1,124 @@
+using ModCourier.Desktop.Window;
+using ModCourier.Player.Loop;
+using ModCourier.Player.Scenes;
+using ModCourier.Player.Ui;
+using Raylib_cs;
+
+namespace ModCourier.Desktop.Rendering;
+
+/// <summary>
+/// Draws the player's UI model into the window: the objects in order (panels, pictures, buttons,
+/// labels), then every visible overlay's shapes, all inside the letterboxed phone frame.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private const int Segments = 12;
+    private static readonly Color Bars = new(0x0B, 0x11, 0x18, 0xFF);
+    private static readonly Color FrameBase = new(0x00, 0x00, 0x00, 0xFF);
+    private readonly TextPainter text;
+    private readonly TextureCache textures = new();
+    private readonly List<OverlayShape> shapes = [];
+
+    /// <summary>Uses the bundled fonts of <paramref name="fontFolder"/>, with the glyphs of the app's texts.</summary>
+    public Renderer(string fontFolder, BuildSettings build)
+    {
+        var glyphs = new GlyphSet();
+        glyphs.AddTexts(build);
+        text = new TextPainter(Path.Combine(fontFolder, "Roboto-Regular.ttf"), Path.Combine(fontFolder, "Roboto-Medium.ttf"), glyphs);
+    }
+
+    /// <summary>A colour of the UI model as the window takes it.</summary>
+    public static Color ToColor(UiColor c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>Draws one picture of the player's screen; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(AppPlayer player, Letterbox box)
+    {
+        Raylib.ClearBackground(Bars);
+        Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        Raylib.DrawRectangleRec(new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), FrameBase);
+        var objects = player.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].VisibleInTree)
+            {
+                DrawObject(objects[i], box);
+            }
+        }
+
+        foreach (var overlay in player.Overlays)
+        {
+            if (overlay.IsVisible)
+            {
+                DrawOverlay(overlay, box);
+            }
+        }
+
+        Raylib.EndScissorMode();
+        text.EndPicture();
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        text.Dispose();
+        textures.Dispose();
+    }
+
+    private static void FillRounded(UiRect r, float radius, UiColor color)
+    {
+        if (color.A == 0 || r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        var roundness = Math.Clamp(2 * radius / Math.Min(r.Width, r.Height), 0, 1);
+        if (roundness <= 0)
+        {
+            Raylib.DrawRectangleRec(rect, ToColor(color));
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(rect, roundness, Segments, ToColor(color));
+        }
+    }
+
+    private void DrawObject(GameObject o, Letterbox box)
+    {
+        var rect = box.ToWindow(o.Rect);
+        if (o.Panel is { } panel)
+        {
+            FillRounded(rect, panel.Radius * box.Scale, panel.Color);
+        }
+
+        if (o.Image is { } image && textures.Get(image.Path) is { } picture)
+        {
+            var source = new Rectangle(0, 0, picture.Width, picture.Height);
+            Raylib.DrawTexturePro(picture, source, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), default, 0, Color.White);
+        }
+
+        if (o.Button is { } button)
+        {
+            var look = ButtonLook.Of(button);
+            FillRounded(rect, ButtonLook.Radius * box.Scale, look.Fill);
+            text.Draw(button.Text, rect, ButtonLook.TextSize, box.Scale, look.Text, TextAlign.Center, strong: true);
+        }
+
+        if (o.Label is { } label)
+        {
+            text.Draw(label.Text, rect, label.Size, box.Scale, label.Color, label.Align, strong: label.Size >= 24);
+        }
+    }
+
+    private void DrawOverlay(IScreenOverlay overlay, Letterbox box)
+    {
+        shapes.Clear();
+        overlay.Draw(shapes);
+        foreach (var shape in shapes)
+        {
+            var rect = box.ToWindow(shape.Rect);
+            FillRounded(rect, shape.Radius * box.Scale, shape.Fill);
+            text.Draw(shape.Text, rect, shape.TextSize, box.Scale, shape.TextColor, shape.Align, strong: false);
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using ModCourier.Player;
+using ModCourier.Player.Device;
+
+namespace ModCourier.Desktop.Tests;
+
+public sealed class PlayerCommandLineTests
+{
+    private readonly StringWriter output = new();
+    private readonly StringWriter error = new();
+    private DesktopOptions? started;
+
+    public static TheoryData<string[], string> BadLines => new()
+    {
+        { ["--ad-fill", "150"], "--ad-fill must be a whole number from 0 to 100" },
+        { ["--ad-fill", "-1"], "--ad-fill must be a whole number from 0 to 100" },
+        { ["--ad-fill", "most"], "--ad-fill must be a whole number from 0 to 100" },
+        { ["--api-level", "0"], "--api-level must be a whole number, 1 or more" },
+        { ["--api-level", "ten"], "--api-level must be a whole number, 1 or more" },
+        { ["--config-url", "ftp://127.0.0.1/ads.json"], "--config-url must be an absolute http or https URL" },
+        { ["--config-url", "ads.json"], "--config-url must be an absolute http or https URL" },
+        { ["--device", " "], "--device needs a folder" },
+        { ["--device"], "--device" },
+        { ["--fast"], "--fast" },
+    };
+
+    [Fact]
+    public void No_options_give_the_default_phone()
+    {
+        Assert.Equal(0, Run());
+        Assert.Equal(new DesktopOptions(new PlayerOptions { DeviceFolder = DeviceLayout.DefaultRoot() }, null), started);
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_player_options()
+    {
+        Assert.Equal(0, Run(
+            "--device", "/tmp/phone", "--log", "/tmp/p.log", "--api-level", "28", "--config-url", "http://127.0.0.1:5000/ads.json",
+            "--offline", "--ad-fill", "0", "--screenshot-dir", "/tmp/shots"));
+        var expected = new PlayerOptions
+        {
+            DeviceFolder = "/tmp/phone",
+            LogFile = "/tmp/p.log",
+            ApiLevel = 28,
+            ConfigUrl = "http://127.0.0.1:5000/ads.json",
+            Offline = true,
+            AdFill = 0,
+        };
+        Assert.Equal(new DesktopOptions(expected, "/tmp/shots"), started);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void A_bad_value_is_named_and_exits_with_code_2(string[] args, string message)
+    {
+        Assert.Equal(PlayerCommandLine.BadUsage, Run(args));
+        Assert.Null(started);
+        Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        Assert.Equal(0, Run("--help"));
+        Assert.Null(started);
+        foreach (var option in new[] { "--device", "--log", "--api-level", "--config-url", "--offline", "--ad-fill", "--screenshot-dir", "--help" })
+        {
+            Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    private int Run(params string[] args) => PlayerCommandLine.Run(args, output, error, o =>
+    {
+        started = o;
+        return 0;
+    });
+}

@@ -1,0 +1,26 @@
+using ModCourier.Desktop.Rendering;
+
+namespace ModCourier.Desktop.Tests;
+
+public sealed class TextWrapTests
+{
+    public static TheoryData<string, float, string[]> Cases => new()
+    {
+        { "Start", 100, ["Start"] },
+        { "one two three", 80, ["one two", "three"] },
+        { "one  two", 40, ["one", "two"] },
+        { "first\nsecond line", 200, ["first", "second line"] },
+        { "abcdefghij", 40, ["abcd", "efgh", "ij"] },
+        { "Load to: /storage/emulated/0/Download/mod.zip", 150, ["Load to:", "/storage/emulat", "ed/0/Download/m", "od.zip"] },
+        { string.Empty, 50, [string.Empty] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Text_breaks_at_words_then_inside_words_too_long_for_a_line(string text, float width, string[] expected)
+    {
+        var lines = new List<string>();
+        TextWrap.Wrap(text, width, s => s.Length * 10f, lines);
+        Assert.Equal(expected, lines);
+    }
+}

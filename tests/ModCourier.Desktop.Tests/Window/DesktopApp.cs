@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+using ModCourier.Testing;
+
+namespace ModCourier.Desktop.Tests.Window;
+
+/// <summary>The built desktop app run as a child process on a fresh device folder, followed through its player log.</summary>
+public sealed class DesktopApp : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder errors = new();
+    private readonly TempFolder folder = new();
+
+    public DesktopApp(string? display, params string[] extra)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(Output, "ModCourier.Desktop.dll"));
+        foreach (var a in new[] { "--device", folder.File("device"), "--log", LogFile, "--offline", "--screenshot-dir", folder.File("shots") }.Concat(extra))
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+    }
+
+    /// <summary>The desktop app's build output folder.</summary>
+    public static string Output { get; } = typeof(DesktopApp).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .Single(a => a.Key == "DesktopOutput").Value!;
+
+    public int Id => process.Id;
+
+    public string LogFile => folder.File("player.log");
+
+    public bool HasExited => process.HasExited;
+
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+            {
+                return errors.ToString();
+            }
+        }
+    }
+
+    /// <summary>The saved picture of a scene's first frame.</summary>
+    public string Screenshot(int scene) => Path.Combine(folder.File("shots"), $"scene-{scene}.png");
+
+    /// <summary>Waits (in real time, bounded) until the player log has <paramref name="count"/> lines containing <paramref name="text"/>.</summary>
+    public void WaitForLog(string text, double seconds = 20, int count = 1)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (Log().Count(line => line.Contains(text, StringComparison.Ordinal)) < count)
+        {
+            if (process.HasExited || DateTime.UtcNow > until)
+            {
+                var exit = process.HasExited && process.WaitForExit(5000) ? $"exited with {process.ExitCode}" : "still running";
+                throw new TimeoutException($"no '{text}' in the player log within {seconds} s ({exit}); log:\n{string.Join('\n', Log())}\nstderr:\n{Errors}");
+            }
+
+            Thread.Sleep(20);
+        }
+    }
+
+    /// <summary>The lines of the player log so far.</summary>
+    public string[] Log()
+    {
+        try
+        {
+            using var stream = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(stream).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        catch (FileNotFoundException)
+        {
+            return [];
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>Waits for the process to end; its exit code, or null when it did not end in time.</summary>
+    public int? WaitForExit(double seconds = 15) =>
+        process.WaitForExit(TimeSpan.FromSeconds(seconds)) ? process.ExitCode : null;
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+
+        process.Dispose();
+        folder.Dispose();
+    }
+}
