@@ -26,6 +26,24 @@ internal sealed class Picture : IDisposable
     }
 
     /// <summary>Whether any pixel of the rectangle is light (text drawn on a dark fill).</summary>
+    /// <summary>Whether some pixel in the rectangle is within <paramref name="tolerance"/> of the colour on every channel.</summary>
+    public bool HasPixelNear(UiRect r, UiColor color, int tolerance)
+    {
+        for (var y = (int)r.Y; y < (int)(r.Y + r.Height); y++)
+        {
+            for (var x = (int)r.X; x < (int)(r.X + r.Width); x++)
+            {
+                var c = At(x, y);
+                if (Math.Abs(c.R - color.R) <= tolerance && Math.Abs(c.G - color.G) <= tolerance && Math.Abs(c.B - color.B) <= tolerance)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     public bool HasLightPixel(UiRect r)
     {
         for (var y = (int)r.Y; y < (int)(r.Y + r.Height); y++)

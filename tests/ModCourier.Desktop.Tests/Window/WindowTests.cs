@@ -95,8 +95,9 @@ public sealed partial class WindowTests(DisplayServer display)
         using var picture = new Picture(file);
         Assert.Equal(Background, picture.At(box.ToWindow(10, 10).X, box.ToWindow(10, 10).Y));
         var start = box.ToWindow(Rect(1, "StartButton"));
-        Assert.Equal(ButtonLook.Of(UiButtonStyle.Primary, pressed: false, interactable: true).Fill, picture.At(start.X + 4, start.Y + (start.Height / 2)));
-        Assert.True(picture.HasLightPixel(start), "the caption of Start is drawn");
+        var look = ButtonLook.Of(UiButtonStyle.Primary, pressed: false, interactable: true);
+        Assert.Equal(look.Fill, picture.At(start.X + 4, start.Y + (start.Height / 2)));
+        Assert.True(picture.HasPixelNear(start, look.Text, 24), "the caption of Start is drawn");
         Assert.True(picture.HasLightPixel(box.ToWindow(Rect(1, "Title"))), "the title is drawn");
     }
 
