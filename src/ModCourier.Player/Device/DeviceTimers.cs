@@ -9,38 +9,18 @@ namespace ModCourier.Player.Device;
 /// </summary>
 internal sealed class DeviceTimers(GameClock clock, PlayerLog log)
 {
-    private readonly List<Entry> entries = [];
-    private long sequence;
+    private readonly TimerQueue<Action> queue = new();
 
     /// <summary>Runs <paramref name="work"/> on the first frame at or after <paramref name="seconds"/> from now.</summary>
-    public void Schedule(double seconds, Action work)
-    {
-        var entry = new Entry(clock.Ticks + GameClock.ToTicks(Math.Max(0, seconds)), sequence++, work);
-        var i = entries.Count;
-        while (i > 0 && Compare(entries[i - 1], entry) > 0)
-        {
-            i--;
-        }
-
-        entries.Insert(i, entry);
-    }
+    public void Schedule(double seconds, Action work) =>
+        queue.Add(clock.Ticks + GameClock.ToTicks(Math.Max(0, seconds)), work);
 
     public void RunDue()
     {
-        var now = clock.Ticks;
-        var last = sequence;
-        var i = 0;
-        while (i < entries.Count && entries[i].Due <= now)
+        var pass = queue.BeginPass();
+        while (queue.TryTakeDue(clock.Ticks, pass, out var work))
         {
-            var e = entries[i];
-            if (e.Sequence >= last)
-            {
-                i++;
-                continue;
-            }
-
-            entries.RemoveAt(i);
-            Run(e.Work);
+            Run(work);
         }
     }
 
@@ -55,8 +35,4 @@ internal sealed class DeviceTimers(GameClock clock, PlayerLog log)
             log.LogError("exception in phone work: {Type}: {Message}", e.GetType().Name, e.Message);
         }
     }
-
-    private static int Compare(Entry a, Entry b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
-
-    private readonly record struct Entry(long Due, long Sequence, Action Work);
 }
