@@ -37,7 +37,7 @@ public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFold
         {
             var rawUri = args.ElementAtOrDefault(0) as string ?? string.Empty;
             var name = args.ElementAtOrDefault(1) as string ?? string.Empty;
-            player.MainLoop.Post(() => onPicked(rawUri, name));
+            player.MainLoop.Post(() => player.RunCallback(onPicked, () => onPicked(rawUri, name)));
             return null;
         });
 
