@@ -1,19 +1,25 @@
+using System.Globalization;
 using ModCourier.Testing;
 using Xunit.Abstractions;
 
 namespace ModCourier.Reliability.Tests;
 
-/// <summary>The monkey on each road, with fixed seeds: every invariant holds after every event.</summary>
+/// <summary>
+/// The monkey on each road with fixed seeds: every invariant holds after every event. A failure
+/// names its seed and event and the bench command that replays it.
+/// </summary>
 public sealed class MonkeyTests(LocalHttpServer server, ITestOutputHelper output) : IClassFixture<LocalHttpServer>
 {
-    private const int Events = 3000;
+    private const int Events = 5000;
 
     public static TheoryData<int, int> Roads => new()
     {
         { 28, 1 },
         { 28, 2 },
+        { 28, 3 },
         { 34, 1 },
         { 34, 2 },
+        { 34, 3 },
     };
 
     [Theory]
@@ -22,9 +28,12 @@ public sealed class MonkeyTests(LocalHttpServer server, ITestOutputHelper output
     {
         using var monkey = new Monkey(new MonkeySettings { Seed = seed, ApiLevel = apiLevel, Server = server });
         var clock = System.Diagnostics.Stopwatch.StartNew();
+
         monkey.Run(Events);
-        output.WriteLine($"{clock.Elapsed.TotalSeconds:0.00} s");
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalSeconds:0.00} s"));
         output.WriteLine(monkey.Report.ToString());
-        Assert.True(monkey.Report.Count("install presses") > 0, "the monkey never pressed Install");
+        Assert.True(monkey.Report.Count("install presses") > 0, "the monkey never pressed Install once it was enabled");
+        Assert.True(monkey.Report.Count("success toasts") > 0, "no install went through");
     }
 }

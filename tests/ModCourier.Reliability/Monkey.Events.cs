@@ -25,6 +25,9 @@ public sealed partial class Monkey
         var weights = new List<(MonkeyEvent Kind, int Weight)>
         {
             (MonkeyEvent.TapPoint, 12),
+            (MonkeyEvent.Drag, 3),
+            (MonkeyEvent.DoubleTap, 3),
+            (MonkeyEvent.Hitch, 1),
             (MonkeyEvent.TapButton, 30),
             (MonkeyEvent.Back, phone.Player.ActiveScene == 1 ? 2 : 7),
             (MonkeyEvent.Wait, 14),
@@ -68,7 +71,10 @@ public sealed partial class Monkey
         MonkeyEvent.TapPoint => TapAt(current, random.NextSingle() * Width, random.NextSingle() * Height),
         MonkeyEvent.TapButton => TapButton(current),
         MonkeyEvent.TapOverlay => TapOverlay(current),
+        MonkeyEvent.Drag => Drag(current),
+        MonkeyEvent.DoubleTap => DoubleTap(current),
         MonkeyEvent.Back => Back(current),
+        MonkeyEvent.Hitch => Hitch(current),
         MonkeyEvent.Wait => Wait(current, 0.02 + (random.NextDouble() * 0.6)),
         MonkeyEvent.LongWait => Wait(current, 1 + (random.NextDouble() * 5)),
         MonkeyEvent.Install => Install(current),
@@ -119,6 +125,37 @@ public sealed partial class Monkey
 
         var shape = shapes[random.Next(shapes.Count)];
         return TapInside(current, $"'{shape.Text}'", shape.Rect);
+    }
+
+    private string Drag(MonkeyRun current)
+    {
+        var (x, y) = (random.NextSingle() * Width, random.NextSingle() * Height);
+        var (toX, toY) = (random.NextSingle() * Width, random.NextSingle() * Height);
+        var frames = random.Next(1, 8);
+        current.Phone.Player.Pointer(x, y, true);
+        for (var i = 0; i < frames; i++)
+        {
+            current.Phone.Player.Tick(current.FrameSeconds);
+        }
+
+        current.Phone.Player.Pointer(toX, toY, false);
+        return Tick(current, string.Create(CultureInfo.InvariantCulture, $"press {x:0},{y:0}, release {toX:0},{toY:0} {frames} frames later"));
+    }
+
+    private string DoubleTap(MonkeyRun current)
+    {
+        var (x, y) = (random.NextSingle() * Width, random.NextSingle() * Height);
+        var (x2, y2) = random.Next(2) == 0 ? (x, y) : (random.NextSingle() * Width, random.NextSingle() * Height);
+        current.Phone.Player.Tap(x, y);
+        current.Phone.Player.Tap(x2, y2);
+        return Tick(current, string.Create(CultureInfo.InvariantCulture, $"taps {x:0},{y:0} and {x2:0},{y2:0} in one frame"));
+    }
+
+    private string Hitch(MonkeyRun current)
+    {
+        var seconds = 0.25 + (random.NextDouble() * 3);
+        current.Phone.Player.Tick(seconds);
+        return string.Create(CultureInfo.InvariantCulture, $"one frame of {seconds:0.000} s");
     }
 
     private static string Back(MonkeyRun current)

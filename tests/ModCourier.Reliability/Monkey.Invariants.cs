@@ -35,6 +35,13 @@ public sealed partial class Monkey
         var showers = player.Objects.Count(o => !o.PendingRemoval && o.Find<NextAdmob>() is not null);
         yield return ("at most one live interstitial per live NextAdmob", device.Ads.LiveInterstitials <= showers ? null : $"{device.Ads.LiveInterstitials} live interstitials, {showers} NextAdmob");
 
+        foreach (var window in player.Objects.Where(o => o.Name == "RateWindow" && o.VisibleInTree && !o.PendingRemoval))
+        {
+            current.RateWindowsShown.Add(window);
+        }
+
+        yield return ("the rate window shows at most once per run", current.RateWindowsShown.Count <= 1 ? null : $"{current.RateWindowsShown.Count} rate windows shown in this run");
+
         var isOpen = device.Preferences.GetInt("isOpen");
         yield return ("\"isOpen\" is 0 or 1", isOpen is 0 or 1 ? null : $"\"isOpen\" is {isOpen}");
 

@@ -15,8 +15,17 @@ public enum MonkeyEvent
     /// <summary>A tap on a random text of whatever is drawn over the app (an ad's close control, the picker's rows).</summary>
     TapOverlay,
 
+    /// <summary>A press at one point, released elsewhere a few frames later.</summary>
+    Drag,
+
+    /// <summary>Two taps at random points within one frame.</summary>
+    DoubleTap,
+
     /// <summary>The back key.</summary>
     Back,
+
+    /// <summary>One long frame, as when the phone stalls.</summary>
+    Hitch,
 
     /// <summary>A short wait on the virtual clock.</summary>
     Wait,

@@ -38,6 +38,9 @@ internal sealed class MonkeyRun : IDisposable
 
     public long Events { get; set; }
 
+    /// <summary>Rate windows that have been on screen in this run.</summary>
+    public HashSet<object> RateWindowsShown { get; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Scenes this run has been in.</summary>
     public HashSet<int> Scenes { get; } = [];
 
