@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using ModCourier.Testing;
 
 namespace ModCourier.Reliability;
@@ -20,9 +19,7 @@ public sealed partial class Monkey : IDisposable
     private readonly TempFolder? ownWork;
     private readonly string work;
     private readonly Queue<string> recent = new();
-    private static readonly object Seen = new();
-
-    private readonly ConditionalWeakTable<object, object> seenAds = [];
+    private readonly HashSet<object> runAds = new(ReferenceEqualityComparer.Instance);
     private readonly List<WeakReference> adObjects = [];
     private MonkeyRun? run;
     private string? device;
@@ -68,9 +65,12 @@ public sealed partial class Monkey : IDisposable
     {
         run?.Dispose();
         run = null;
+        adObjects.RemoveAll(static w => !w.IsAlive);
+        adObjects.AddRange(runAds.Select(static a => new WeakReference(a)));
+        runAds.Clear();
     }
 
-    /// <summary>Banner views and interstitials made by any run that are still reachable; call after a full collection.</summary>
+    /// <summary>Banner views and interstitials made by runs that have ended and are still reachable; call after a full collection.</summary>
     public int LiveAdObjects()
     {
         adObjects.RemoveAll(static w => !w.IsAlive);
@@ -172,21 +172,11 @@ public sealed partial class Monkey : IDisposable
         storage.Reset();
     }
 
+    /// <summary>Notes the ad objects of the run; once it has ended they are only watched, through weak references.</summary>
     private void TrackAds(MonkeyRun current)
     {
-        foreach (var ad in current.Phone.Ads.Banners.Cast<object>().Concat(current.Phone.Ads.Interstitials))
-        {
-            if (!seenAds.TryGetValue(ad, out _))
-            {
-                seenAds.Add(ad, Seen);
-                adObjects.Add(new WeakReference(ad));
-            }
-        }
-
-        if (adObjects.Count > 10_000)
-        {
-            adObjects.RemoveAll(static w => !w.IsAlive);
-        }
+        runAds.UnionWith(current.Phone.Ads.Banners);
+        runAds.UnionWith(current.Phone.Ads.Interstitials);
     }
 
     private void Remember(string line)

@@ -44,6 +44,7 @@ public static class SceneLoader
         {
             throw new SceneDataException($"{BuildFileName}: 'scenes' lists no scene file");
         }
+
         return new BuildSettings(appName, packageId, settings, scenes, folder);
     }
 
