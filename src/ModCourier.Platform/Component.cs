@@ -20,6 +20,9 @@ public abstract class Component
     private IComponentHost Host =>
         host ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a player");
 
+    /// <summary>The host it is attached to, or null.</summary>
+    internal IComponentHost? AttachedHost => host;
+
     internal void Attach(IComponentHost componentHost) => host = componentHost;
 
     /// <summary>The creation step.</summary>

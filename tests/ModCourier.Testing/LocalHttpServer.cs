@@ -50,12 +50,19 @@ public sealed class LocalHttpServer : IDisposable
         ServeLater(Task.CompletedTask, status, body, contentType);
 
     /// <summary>Serves a fixed answer at a new URL, each request answered only once <paramref name="until"/> has finished.</summary>
-    public string ServeLater(Task until, int status, string body, string contentType = "application/json")
+    public string ServeLater(Task until, int status, string body, string contentType = "application/json") =>
+        ServeLater(until, status, System.Text.Encoding.UTF8.GetBytes(body), contentType);
+
+    /// <summary>Serves a fixed body of bytes at a new URL, each request answered only once <paramref name="until"/> has finished.</summary>
+    public string ServeLater(Task until, int status, byte[] body, string contentType = "application/json")
     {
         var path = $"/{Guid.NewGuid():N}/ad-units.json";
         routes[path] = new Route(until, status, body, contentType);
         return BaseUrl + path;
     }
+
+    /// <summary>Stops serving a URL; requests for it get 404 from now on.</summary>
+    public void Forget(string url) => routes.TryRemove(new Uri(url).AbsolutePath, out _);
 
     /// <summary>Requests received so far for a URL this server serves.</summary>
     public int Hits(string url) => routes.TryGetValue(new Uri(url).AbsolutePath, out var r) ? r.Hits : 0;
@@ -78,10 +85,11 @@ public sealed class LocalHttpServer : IDisposable
         await route.Until.WaitAsync(context.RequestAborted);
         context.Response.StatusCode = route.Status;
         context.Response.ContentType = route.ContentType;
-        await context.Response.WriteAsync(route.Body, context.RequestAborted);
+        context.Response.ContentLength = route.Body.Length;
+        await context.Response.Body.WriteAsync(route.Body, context.RequestAborted);
     }
 
-    private sealed class Route(Task until, int status, string body, string contentType)
+    private sealed class Route(Task until, int status, byte[] body, string contentType)
     {
         private int hits;
 
@@ -89,7 +97,7 @@ public sealed class LocalHttpServer : IDisposable
 
         public int Status { get; } = status;
 
-        public string Body { get; } = body;
+        public byte[] Body { get; } = body;
 
         public string ContentType { get; } = contentType;
 

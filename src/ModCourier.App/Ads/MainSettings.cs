@@ -24,7 +24,7 @@ public sealed class MainSettings : Component
             {
                 var preferences = Platform.Preferences;
                 var stored = new AdIds(preferences.GetString("BannerID"), preferences.GetString("InterstitialID"));
-                var ids = AdIds.Parse(request.Text, stored);
+                var ids = AdIds.Parse(request.Bytes, stored);
                 preferences.SetString("BannerID", ids.BannerID);
                 preferences.SetString("InterstitialID", ids.InterstitialID);
             }

@@ -120,7 +120,12 @@ public sealed class ImportMods : Component
         }
     }
 
-    /// <summary>Copies under a temporary name beside the target, then moves it into place; a failure leaves nothing behind.</summary>
+    /// <summary>
+    /// Copies under a hidden temporary name beside the target, then moves it into place, so that
+    /// the target is never there half-written; a failure leaves nothing behind. The temporary name
+    /// is the same for every attempt, so one left by an app that died during a copy is cleared by
+    /// the next.
+    /// </summary>
     private void CopyWithoutOverwrite(string source, string target)
     {
         var files = Platform.Files;
@@ -129,9 +134,10 @@ public sealed class ImportMods : Component
             throw new IOException($"'{target}' exists already and is left as it is");
         }
 
-        var temp = target[..(target.LastIndexOf('/') + 1)] + "." + _CallMod + "." + Guid.NewGuid().ToString("N") + ".part";
+        var temp = target[..(target.LastIndexOf('/') + 1)] + "." + _CallMod + ".part";
         try
         {
+            files.Delete(temp);
             files.CopyNew(source, temp);
             files.MoveNew(temp, target);
         }

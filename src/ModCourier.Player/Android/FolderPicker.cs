@@ -37,11 +37,16 @@ public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFold
         {
             var rawUri = args.ElementAtOrDefault(0) as string ?? string.Empty;
             var name = args.ElementAtOrDefault(1) as string ?? string.Empty;
-            player.MainLoop.Post(() => onPicked(rawUri, name));
+            player.MainLoop.Post(() => player.RunCallback(onPicked, () => onPicked(rawUri, name)));
             return null;
         });
 
     /// <inheritdoc />
+    /// <remarks>
+    /// The name is taken for the entry at once, but the file appears under it only once its
+    /// content has been copied in whole, so that nothing half-written (nor an empty file) ever
+    /// stands under the name, whatever happens to the app in between.
+    /// </remarks>
     public string CreateFile(string folderUri, string name)
     {
         var folder = grants.Folder(folderUri);
@@ -50,16 +55,17 @@ public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFold
             throw new ArgumentException($"'{name}' is not a plain file name", nameof(name));
         }
 
+        if (!Directory.Exists(folder))
+        {
+            throw new DirectoryNotFoundException($"Could not find the picked folder '{folder}'.");
+        }
+
         for (var n = 0; n < MaxNameTries; n++)
         {
             var path = Path.Combine(folder, NumberedName(name, n));
-            try
+            if (!File.Exists(path) && !Directory.Exists(path) && grants.TryAddEntry(folderUri, path, out var entry))
             {
-                new FileStream(path, FileMode.CreateNew, FileAccess.Write).Dispose();
-                return grants.AddEntry(folderUri, path);
-            }
-            catch (IOException) when (File.Exists(path) || Directory.Exists(path))
-            {
+                return entry;
             }
         }
 
@@ -67,14 +73,20 @@ public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFold
     }
 
     /// <inheritdoc />
+    /// <remarks>
+    /// The copy goes to a hidden file beside the entry and is then renamed onto it; a first copy
+    /// never replaces a file that someone else put under the name meanwhile. A temporary file
+    /// left by an app that died during a copy is replaced by the next copy to the same entry name.
+    /// </remarks>
     public void CopyFile(string sourcePath, string entryUri)
     {
-        var target = grants.Entry(entryUri);
-        var temp = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.part");
+        var (target, filled) = grants.Entry(entryUri);
+        var temp = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.part");
         try
         {
-            File.Copy(sourcePath, temp, overwrite: false);
-            File.Move(temp, target, overwrite: true);
+            File.Copy(sourcePath, temp, overwrite: true);
+            File.Move(temp, target, overwrite: filled);
+            grants.Filled(entryUri);
         }
         catch
         {
@@ -86,7 +98,12 @@ public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFold
     /// <inheritdoc />
     public void DeleteEntry(string entryUri)
     {
-        File.Delete(grants.Entry(entryUri));
+        var (target, filled) = grants.Entry(entryUri);
+        if (filled)
+        {
+            File.Delete(target);
+        }
+
         grants.RemoveEntry(entryUri);
     }
 

@@ -10,7 +10,7 @@ internal sealed class StorageGrants(string root)
 
     private readonly object gate = new();
     private readonly Dictionary<string, string> folders = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Path, bool Filled)> entries = new(StringComparer.Ordinal);
 
     public string Root { get; } = Path.TrimEndingDirectorySeparator(root);
 
@@ -41,24 +41,43 @@ internal sealed class StorageGrants(string root)
         }
     }
 
-    public string AddEntry(string treeUri, string fullPath)
+    /// <summary>Takes a path for a new entry; false while another entry waits for its content there.</summary>
+    public bool TryAddEntry(string treeUri, string fullPath, out string entryUri)
     {
-        var uri = $"{treeUri}/document/{DocumentId(fullPath)}";
+        entryUri = $"{treeUri}/document/{DocumentId(fullPath)}";
         lock (gate)
         {
-            entries[uri] = fullPath;
-        }
+            if (entries.Values.Any(e => e.Path == fullPath && !e.Filled))
+            {
+                return false;
+            }
 
-        return uri;
+            entries[entryUri] = (fullPath, false);
+            return true;
+        }
     }
 
+    /// <summary>The path of an entry, and whether content has been copied into it.</summary>
     /// <exception cref="UnauthorizedAccessException">The URI is not an entry made in a picked folder.</exception>
-    public string Entry(string entryUri)
+    public (string Path, bool Filled) Entry(string entryUri)
     {
         lock (gate)
         {
-            return entries.GetValueOrDefault(entryUri)
-                ?? throw new UnauthorizedAccessException($"'{entryUri}' is not an entry made in a picked folder");
+            return entries.TryGetValue(entryUri, out var e)
+                ? e
+                : throw new UnauthorizedAccessException($"'{entryUri}' is not an entry made in a picked folder");
+        }
+    }
+
+    /// <summary>Marks an entry as holding its file.</summary>
+    public void Filled(string entryUri)
+    {
+        lock (gate)
+        {
+            if (entries.TryGetValue(entryUri, out var e))
+            {
+                entries[entryUri] = (e.Path, true);
+            }
         }
     }
 

@@ -195,6 +195,22 @@ public sealed partial class AppPlayer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs, on the main loop, a callback that app code handed to the platform: when it belongs to
+    /// a component, what escapes it is logged like an escape from that component's own steps.
+    /// </summary>
+    internal void RunCallback(Delegate callback, Action run)
+    {
+        if (callback.Target is Component { AttachedHost: ComponentHost host })
+        {
+            Guard(host, callback.Method.Name, run, static r => r());
+        }
+        else
+        {
+            run();
+        }
+    }
+
     private void LoadPendingScene()
     {
         if (pendingScene is not int index)

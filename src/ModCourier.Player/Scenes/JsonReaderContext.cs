@@ -7,11 +7,12 @@ internal readonly record struct JsonReaderContext(string File, string Object)
 {
     public SceneDataException Error(string what) => new($"{File}: object '{Object}': {what}");
 
-    public void RequireObject(JsonElement el)
+    /// <summary>Refuses anything but a JSON object; <paramref name="what"/> says what it should have been.</summary>
+    public void RequireObject(JsonElement el, string what)
     {
         if (el.ValueKind != JsonValueKind.Object)
         {
-            throw Error("expected a JSON object");
+            throw Error($"{what} must be a JSON object");
         }
     }
 
@@ -44,14 +45,26 @@ internal readonly record struct JsonReaderContext(string File, string Object)
         return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw Error($"'{name}' must be true or false");
     }
 
-    public void OnlyKnown(JsonElement el, params string[] known)
+    /// <summary>Refuses members not in <paramref name="known"/>; <paramref name="within"/> names the part, or is null for the object itself.</summary>
+    public void OnlyKnown(JsonElement el, string? within, params string[] known)
     {
         foreach (var p in el.EnumerateObject())
         {
             if (Array.IndexOf(known, p.Name) < 0)
             {
-                throw Error($"unknown member '{p.Name}'");
+                throw Error(within is null ? $"unknown member '{p.Name}'" : $"unknown member '{p.Name}' in {within}");
             }
         }
+    }
+
+    /// <summary>The entries of a list member, none when it is missing.</summary>
+    public IEnumerable<JsonElement> List(JsonElement el, string name)
+    {
+        if (!el.TryGetProperty(name, out var v))
+        {
+            return [];
+        }
+
+        return v.ValueKind == JsonValueKind.Array ? v.EnumerateArray() : throw Error($"'{name}' must be a list");
     }
 }

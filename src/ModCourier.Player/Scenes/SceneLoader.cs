@@ -19,13 +19,13 @@ public static class SceneLoader
         using var doc = Parse(buildFile);
         var root = new JsonReaderContext(BuildFileName, "build");
         var el = doc.RootElement;
-        root.RequireObject(el);
+        root.RequireObject(el, "the build file");
         var appName = root.String(el, "appName");
         var packageId = root.String(el, "packageId");
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         if (el.TryGetProperty("settings", out var s))
         {
-            root.RequireObject(s);
+            root.RequireObject(s, "'settings'");
             foreach (var p in s.EnumerateObject())
             {
                 settings[p.Name] = root.String(s, p.Name);
@@ -40,6 +40,11 @@ public static class SceneLoader
         var scenes = list.EnumerateArray()
             .Select(f => LoadScene(folder, root.StringValue(f, "scenes"), catalog))
             .ToList();
+        if (scenes.Count == 0)
+        {
+            throw new SceneDataException($"{BuildFileName}: 'scenes' lists no scene file");
+        }
+
         return new BuildSettings(appName, packageId, settings, scenes, folder);
     }
 
@@ -55,7 +60,7 @@ public static class SceneLoader
         var name = Path.GetFileName(path);
         try
         {
-            return JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

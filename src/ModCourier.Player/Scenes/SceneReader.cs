@@ -17,7 +17,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
     public SceneData Read(JsonElement root)
     {
         var ctx = new JsonReaderContext(file, "(scene)");
-        ctx.RequireObject(root);
+        ctx.RequireObject(root, "the scene");
         if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
         {
             throw new SceneDataException($"{file}: 'objects' must be a list of objects");
@@ -25,27 +25,28 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
 
         foreach (var o in objects.EnumerateArray())
         {
-            Index(o);
+            Index(o, "objects", null);
         }
 
         return new SceneData(file, objects.EnumerateArray().Select(ReadObject).ToList());
     }
 
-    private void Index(JsonElement o)
+    /// <summary>Notes an object and its children by name; <paramref name="parent"/> is the object whose list holds it, if any.</summary>
+    private void Index(JsonElement o, string list, string? parent)
     {
-        new JsonReaderContext(file, "(unnamed)").RequireObject(o);
+        new JsonReaderContext(file, parent ?? "(unnamed)").RequireObject(o, $"each entry of '{list}'");
         var name = new JsonReaderContext(file, "(unnamed)").String(o, "name");
         var ctx = new JsonReaderContext(file, name);
-        ctx.OnlyKnown(o, ObjectMembers);
+        ctx.OnlyKnown(o, null, ObjectMembers);
         if (!byName.TryAdd(name, o))
         {
             throw ctx.Error("the name is used by another object of the scene");
         }
 
-        componentsByObject[name] = Components(o).Select(c => ComponentType(ctx, c)).ToList();
-        foreach (var child in Children(o))
+        componentsByObject[name] = ctx.List(o, "components").Select(c => ComponentType(ctx, c)).ToList();
+        foreach (var child in ctx.List(o, "children"))
         {
-            Index(child);
+            Index(child, "children", name);
         }
     }
 
@@ -62,21 +63,14 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
             o.TryGetProperty("button", out var button) ? ReadButton(ctx, button) : null,
             o.TryGetProperty("panel", out var panel) ? ReadPanel(ctx, panel) : null,
             o.TryGetProperty("image", out var image) ? ReadImage(ctx, image) : null,
-            Components(o).Select(c => ReadComponent(ctx, c)).ToList(),
-            Children(o).Select(ReadObject).ToList(),
+            ctx.List(o, "components").Select(c => ReadComponent(ctx, c)).ToList(),
+            ctx.List(o, "children").Select(ReadObject).ToList(),
             ctx.Bool(o, "keepAcrossLoads", false));
     }
 
-    private static IEnumerable<JsonElement> Components(JsonElement o) => List(o, "components");
-
-    private static IEnumerable<JsonElement> Children(JsonElement o) => List(o, "children");
-
-    private static IEnumerable<JsonElement> List(JsonElement o, string name) =>
-        o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Array ? v.EnumerateArray() : [];
-
     private Type ComponentType(JsonReaderContext ctx, JsonElement c)
     {
-        ctx.RequireObject(c);
+        ctx.RequireObject(c, "each entry of 'components'");
         var typeName = ctx.String(c, "type");
         return catalog.Find(typeName) ?? throw ctx.Error($"unknown component type '{typeName}'");
     }
@@ -100,8 +94,8 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
 
     private static LabelData ReadLabel(JsonReaderContext ctx, JsonElement el)
     {
-        ctx.RequireObject(el);
-        ctx.OnlyKnown(el, "text", "size", "color", "align");
+        ctx.RequireObject(el, "'label'");
+        ctx.OnlyKnown(el, "'label'", "text", "size", "color", "align");
         var align = ctx.OptionalString(el, "align", "center");
         return new LabelData(
             ctx.OptionalString(el, "text", string.Empty),
@@ -112,20 +106,20 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
 
     private ButtonData ReadButton(JsonReaderContext ctx, JsonElement el)
     {
-        ctx.RequireObject(el);
-        ctx.OnlyKnown(el, "text", "interactable", "style", "onClick");
+        ctx.RequireObject(el, "'button'");
+        ctx.OnlyKnown(el, "'button'", "text", "interactable", "style", "onClick");
         var style = ctx.OptionalString(el, "style", "primary");
         return new ButtonData(
             ctx.OptionalString(el, "text", string.Empty),
             ctx.Bool(el, "interactable", true),
             Enum.TryParse<UiButtonStyle>(style, true, out var s) ? s : throw ctx.Error($"unknown button style '{style}'"),
-            List(el, "onClick").Select(h => ReadHandler(ctx, h)).ToList());
+            ctx.List(el, "onClick").Select(h => ReadHandler(ctx, h)).ToList());
     }
 
     private HandlerData ReadHandler(JsonReaderContext ctx, JsonElement h)
     {
-        ctx.RequireObject(h);
-        ctx.OnlyKnown(h, "target", "handler", "arg");
+        ctx.RequireObject(h, "each entry of 'onClick'");
+        ctx.OnlyKnown(h, "an entry of 'onClick'", "target", "handler", "arg");
         var target = ctx.String(h, "target");
         var handler = ctx.String(h, "handler");
         if (!componentsByObject.TryGetValue(target, out var types))
@@ -171,8 +165,8 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
 
     private static UiPanel ReadPanel(JsonReaderContext ctx, JsonElement el)
     {
-        ctx.RequireObject(el);
-        ctx.OnlyKnown(el, "color", "radius");
+        ctx.RequireObject(el, "'panel'");
+        ctx.OnlyKnown(el, "'panel'", "color", "radius");
         return new UiPanel(ReadColor(ctx, el, "color", "#00000000"), ctx.Number(el, "radius", 0));
     }
 
@@ -196,17 +190,33 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
 
     private ComponentData ReadComponent(JsonReaderContext ctx, JsonElement c)
     {
-        ctx.OnlyKnown(c, "type", "fields");
+        ctx.OnlyKnown(c, "a component", "type", "fields");
         var type = ComponentType(ctx, c);
         var fields = new List<FieldData>();
         if (c.TryGetProperty("fields", out var f))
         {
-            ctx.RequireObject(f);
+            ctx.RequireObject(f, "'fields'");
             fields.AddRange(f.EnumerateObject().Select(p => ReadField(ctx, type, p)));
+        }
+
+        if (RequiredReferences(type).FirstOrDefault(r => fields.All(f => f.Field != r)) is { } unset)
+        {
+            throw ctx.Error($"field '{unset.Name}' of {type.Name} is not set");
         }
 
         return new ComponentData(type, fields);
     }
+
+    /// <summary>The scene fields of a component that refer to objects and may not stay null.</summary>
+    private static IEnumerable<FieldInfo> RequiredReferences(Type type)
+    {
+        var nullability = new NullabilityInfoContext();
+        return type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => f.GetCustomAttribute<SceneFieldAttribute>() is not null && IsReference(f.FieldType)
+                && nullability.Create(f).WriteState == NullabilityState.NotNull);
+    }
+
+    private static bool IsReference(Type t) => t == typeof(IGameObject) || t == typeof(ITextLabel) || t == typeof(IButton);
 
     private FieldData ReadField(JsonReaderContext ctx, Type type, JsonProperty p)
     {
@@ -219,7 +229,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
 
         var v = p.Value;
         var t = field.FieldType;
-        if (t == typeof(IGameObject) || t == typeof(ITextLabel) || t == typeof(IButton))
+        if (IsReference(t))
         {
             return new FieldData(field, null, ReadReference(ctx, p.Name, v, t));
         }

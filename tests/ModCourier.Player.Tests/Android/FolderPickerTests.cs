@@ -58,13 +58,14 @@ public sealed class FolderPickerTests : IDisposable
         var uri = results[0].RawUri;
 
         var entries = new[] { "pack.zip", "pack.zip", "README", "README" }.Select(n => Picker.CreateFile(uri, n)).ToList();
-
         Assert.Equal(4, entries.Distinct().Count());
+        foreach (var entry in entries)
+        {
+            Picker.CopyFile(Staging(), entry);
+        }
+
         Assert.Equal(["README", "README (1)", "pack (1).zip", "pack (2).zip", "pack (3).zip", "pack.zip"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal("theirs", File.ReadAllText(Path.Combine(folder, "pack.zip")));
-        Assert.Equal(0, new FileInfo(Path.Combine(folder, "pack (2).zip")).Length);
-
-        Picker.CopyFile(Staging(), entries[0]);
         Assert.Equal("staged", File.ReadAllText(Path.Combine(folder, "pack (2).zip")));
         Picker.DeleteEntry(entries[1]);
         Assert.False(File.Exists(Path.Combine(folder, "pack (3).zip")));
@@ -72,15 +73,42 @@ public sealed class FolderPickerTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_that_fails_leaves_the_entry_as_it_was_and_no_temporary_file()
+    public void A_created_file_appears_only_once_its_content_is_copied_in_whole()
+    {
+        var folder = PickThroughChooser(Path.Combine(Shared, "Mods"));
+        var entry = Picker.CreateFile(results[0].RawUri, "pack.zip");
+        Assert.Empty(Directory.GetFiles(folder));
+
+        // A stale temporary file of an app that died during a copy is replaced, not kept beside.
+        File.WriteAllText(Path.Combine(folder, ".pack.zip.part"), "half");
+        Picker.CopyFile(Staging(), entry);
+
+        Assert.Equal(["pack.zip"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal("staged", File.ReadAllText(Path.Combine(folder, "pack.zip")));
+    }
+
+    [Fact]
+    public void A_copy_that_fails_leaves_no_file_under_the_name_and_no_temporary_file()
     {
         var folder = PickThroughChooser(Path.Combine(Shared, "Mods"));
         var entry = Picker.CreateFile(results[0].RawUri, "pack.zip");
 
         Assert.ThrowsAny<IOException>(() => Picker.CopyFile(Path.Combine(Shared, "no-such-file"), entry));
 
+        Assert.Empty(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void A_first_copy_never_replaces_a_file_put_under_the_name_meanwhile()
+    {
+        var folder = PickThroughChooser(Path.Combine(Shared, "Mods"));
+        var entry = Picker.CreateFile(results[0].RawUri, "pack.zip");
+        File.WriteAllText(Path.Combine(folder, "pack.zip"), "theirs");
+
+        Assert.ThrowsAny<IOException>(() => Picker.CopyFile(Staging(), entry));
+
         Assert.Equal(["pack.zip"], Directory.GetFiles(folder).Select(Path.GetFileName));
-        Assert.Equal(0, new FileInfo(Path.Combine(folder, "pack.zip")).Length);
+        Assert.Equal("theirs", File.ReadAllText(Path.Combine(folder, "pack.zip")));
     }
 
     [Theory]

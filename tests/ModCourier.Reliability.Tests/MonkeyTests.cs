@@ -1,0 +1,39 @@
+using System.Globalization;
+using ModCourier.Testing;
+using Xunit.Abstractions;
+
+namespace ModCourier.Reliability.Tests;
+
+/// <summary>
+/// The monkey on each road with fixed seeds: every invariant holds after every event. A failure
+/// names its seed and event and the bench command that replays it.
+/// </summary>
+public sealed class MonkeyTests(LocalHttpServer server, ITestOutputHelper output) : IClassFixture<LocalHttpServer>
+{
+    private const int Events = 5000;
+
+    public static TheoryData<int, int> Roads => new()
+    {
+        { 28, 1 },
+        { 28, 2 },
+        { 28, 3 },
+        { 34, 1 },
+        { 34, 2 },
+        { 34, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void Every_invariant_holds_after_every_event(int apiLevel, int seed)
+    {
+        using var monkey = new Monkey(new MonkeySettings { Seed = seed, ApiLevel = apiLevel, Server = server });
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        monkey.Run(Events);
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalSeconds:0.00} s"));
+        output.WriteLine(monkey.Report.ToString());
+        Assert.True(monkey.Report.Count("install presses") > 0, "the monkey never pressed Install once it was enabled");
+        Assert.True(monkey.Report.Count("success toasts") > 0, "no install went through");
+    }
+}

@@ -1,0 +1,28 @@
+using ModCourier.Testing;
+
+namespace ModCourier.Reliability;
+
+/// <summary>How one monkey runs: its seed, the road it takes and where it keeps its phones.</summary>
+public sealed record MonkeySettings
+{
+    /// <summary>Seeds every decision; the same seed and settings give the same events.</summary>
+    public required int Seed { get; init; }
+
+    /// <summary>The phone's Android API level: 28 and below is the Download-folder road, 29 and up the folder picker.</summary>
+    public required int ApiLevel { get; init; }
+
+    /// <summary>The server that answers the app's configuration download.</summary>
+    public required LocalHttpServer Server { get; init; }
+
+    /// <summary>Where device folders go; null for a temporary folder of the monkey's own.</summary>
+    public string? WorkFolder { get; init; }
+
+    /// <summary>How many runs of the app share one device folder before a fresh phone is taken.</summary>
+    public int RunsPerDevice { get; init; } = 6;
+
+    /// <summary>Longest run of the app, in events, before it is closed and started again.</summary>
+    public int MaxEventsPerRun { get; init; } = 400;
+
+    /// <summary>Gets one line per event, for a replay; null for none.</summary>
+    public Action<string>? Trace { get; init; }
+}
