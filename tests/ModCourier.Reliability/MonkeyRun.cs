@@ -66,7 +66,7 @@ internal sealed class MonkeyRun : IDisposable
     {
         var device = Phone.Player.Device;
         WaitFor(device.UiThread.Post, "the Android UI thread");
-        WaitFor(device.Ads.Listener.Raise, "the ad listener thread");
+        WaitFor(device.Ads.Listener.Post, "the ad listener thread");
         Phone.Player.Tick(0);
         if (Config.Released && device.Web.Live > 0)
         {

@@ -31,7 +31,7 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
         Player = player;
         Timers = timers;
         random = new Random(player.Options.Seed);
-        Listener = new AdListenerThread(player.Log);
+        Listener = new WorkerThread("ad listener", player.Log);
     }
 
     /// <summary>Makes start-up report failure, as an SDK does whose adapters all failed to start.</summary>
@@ -53,13 +53,13 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     public int LiveInterstitials => interstitials.Count;
 
     /// <summary>Whether the listener thread still runs.</summary>
-    public bool ListenerRunning => Listener.IsAlive;
+    public bool ListenerRunning => Listener.IsRunning;
 
     internal AppPlayer Player { get; }
 
     internal DeviceTimers Timers { get; }
 
-    internal AdListenerThread Listener { get; }
+    internal WorkerThread Listener { get; }
 
     /// <inheritdoc />
     public void Initialize(Action<AdInitStatus> onComplete)

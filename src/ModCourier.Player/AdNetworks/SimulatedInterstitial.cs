@@ -112,7 +112,7 @@ public sealed class SimulatedInterstitial : IInterstitialAd
         player.Log.LogInformation("interstitial closed: unit {Unit}", UnitId);
         if (!IsDestroyed)
         {
-            network.Listener.Raise(() => Closed?.Invoke(this, EventArgs.Empty));
+            network.Listener.Post(() => Closed?.Invoke(this, EventArgs.Empty));
         }
     }
 }

@@ -1,4 +1,5 @@
 using ModCourier.Platform;
+using ModCourier.Player.Device;
 
 namespace ModCourier.Player.Android;
 
@@ -19,7 +20,7 @@ public sealed class JavaBridge : IJavaBridge
 
     private const string LooperMessage = "java.lang.RuntimeException: Can't toast on a thread that has not called Looper.prepare()";
 
-    private readonly AndroidUiThread uiThread;
+    private readonly WorkerThread uiThread;
     private readonly HashSet<string> classes;
     private readonly Dictionary<(string Class, string Field), Func<int>> staticInts;
     private readonly Dictionary<(string Class, string Field), Func<JavaObject?>> staticObjects;
@@ -28,7 +29,7 @@ public sealed class JavaBridge : IJavaBridge
     private volatile JavaObject? currentActivity = new(PlayerActivityClass);
 
     /// <summary>Builds the Java side of a phone at the given API level.</summary>
-    public JavaBridge(int apiLevel, AndroidUiThread uiThread, ToastQueue toasts, FolderPicker picker)
+    public JavaBridge(int apiLevel, WorkerThread uiThread, ToastQueue toasts, FolderPicker picker)
     {
         this.uiThread = uiThread;
         classes = [BuildVersion, PlayerActivityClass, ToastClass, picker.JavaClassName];

@@ -16,7 +16,7 @@ public sealed class PhoneDevice : IDisposable
         Preferences = new PreferenceStore(Layout.PreferenceFile, player.Log);
         Web = new WebRequests(player.Options.Offline, player.MainLoop);
         Files = new AppFileSystem(Layout.PersistentData, Path.GetFullPath(Path.Combine(player.Build.Folder, "..", "Assets")));
-        UiThread = new AndroidUiThread(player.Log);
+        UiThread = new WorkerThread("Android UI", player.Log);
         Toasts = new ToastQueue(player);
         player.Overlays.Add(Toasts);
         FolderPicker = new FolderPicker(player, Layout.SharedStorage);
@@ -42,7 +42,7 @@ public sealed class PhoneDevice : IDisposable
     public AppFileSystem Files { get; }
 
     /// <summary>The phone's UI thread, where toasts are made.</summary>
-    public AndroidUiThread UiThread { get; }
+    public WorkerThread UiThread { get; }
 
     /// <summary>The toasts on screen and waiting.</summary>
     public ToastQueue Toasts { get; }

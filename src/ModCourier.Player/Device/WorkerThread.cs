@@ -1,24 +1,26 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 
-namespace ModCourier.Player.Android;
+namespace ModCourier.Player.Device;
 
 /// <summary>
-/// The phone's UI thread: a real thread of its own that runs posted work one piece at a time, in
-/// the order it was posted. What a piece throws is logged and the thread goes on.
+/// A real thread of the phone's own (its UI thread, the ad SDK's listener) that runs posted work
+/// one piece at a time, in the order posted. What a piece throws is logged and the thread goes on.
 /// </summary>
-public sealed class AndroidUiThread : IDisposable
+public sealed class WorkerThread : IDisposable
 {
     private readonly BlockingCollection<Action> queue = new();
     private readonly ILogger log;
+    private readonly string name;
     private readonly Thread thread;
     private int disposed;
 
-    /// <summary>Starts the thread.</summary>
-    public AndroidUiThread(ILogger log)
+    /// <summary>Starts the thread; <paramref name="name"/> also names it in the log.</summary>
+    public WorkerThread(string name, ILogger log)
     {
+        this.name = name;
         this.log = log;
-        thread = new Thread(RunLoop) { IsBackground = true, Name = "android-ui" };
+        thread = new Thread(RunLoop) { IsBackground = true, Name = name };
         thread.Start();
     }
 
@@ -68,7 +70,7 @@ public sealed class AndroidUiThread : IDisposable
             }
             catch (Exception e)
             {
-                log.LogError("exception on the Android UI thread: {Type}: {Message}", e.GetType().Name, e.Message);
+                log.LogError("exception on the {Thread} thread: {Type}: {Message}", name, e.GetType().Name, e.Message);
             }
         }
     }
