@@ -11,7 +11,7 @@ trap 'kill $app $xvfb 2>/dev/null || true; rm -rf "$work"' EXIT
 
 dotnet build -c Release --nologo -v quiet src/ModCourier.Desktop >/dev/null
 display=:$((RANDOM % 400 + 100))
-Xvfb "$display" -screen 0 1024x1024x24 >/dev/null 2>&1 & xvfb=$!
+Xvfb "$display" -screen 0 1024x1024x24 -noreset >/dev/null 2>&1 & xvfb=$!
 export DISPLAY=$display
 for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
 

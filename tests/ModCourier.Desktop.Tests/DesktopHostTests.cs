@@ -12,7 +12,7 @@ public sealed class DesktopHostTests : IDisposable
     public void The_url_reaches_the_opener_as_one_argument_with_no_shell_between(string url)
     {
         var opener = Opener("printf '%s\\n' \"$#\" \"$@\" > \"$0.args\"\nexec sleep 30");
-        Assert.True(new DesktopHost(opener).OpenUrl(url));
+        Assert.True(OpenSoon(new DesktopHost(opener), url));
         var args = WaitForFile(opener + ".args");
         Assert.Equal(["1", url], args);
         Assert.False(File.Exists(folder.File("pwned")));
@@ -48,6 +48,27 @@ public sealed class DesktopHostTests : IDisposable
         }
 
         folder.Dispose();
+    }
+
+    /// <summary>
+    /// Opens the URL with an opener script written a moment ago. Starting it fails with "text file
+    /// busy" while a process that another test is starting still holds the script open for writing
+    /// (between its fork and its exec); a moment later it starts.
+    /// </summary>
+    private static bool OpenSoon(DesktopHost host, string url)
+    {
+        var until = DateTime.UtcNow.AddSeconds(2);
+        while (!host.OpenUrl(url))
+        {
+            if (DateTime.UtcNow > until)
+            {
+                return false;
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return true;
     }
 
     private static string[] WaitForFile(string file)

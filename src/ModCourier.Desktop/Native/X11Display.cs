@@ -2,28 +2,50 @@ using System.Runtime.InteropServices;
 
 namespace ModCourier.Desktop.Native;
 
-/// <summary>Checks for an X display before the window library is started, which cannot recover from having none.</summary>
-internal static partial class X11Display
+/// <summary>
+/// A connection to the X display, held while the window library starts: that library cannot
+/// recover from having no display, so one is checked for first; and while the check's connection
+/// stays open, the server never sees its last client leave, which makes a server started without
+/// "-noreset" (an xvfb-run display, say) reset and turn away the library's own connection.
+/// </summary>
+internal sealed partial class X11Display : IDisposable
 {
-    /// <summary>Whether the display that DISPLAY names can be opened.</summary>
-    public static bool CanOpen()
+    private nint display;
+
+    private X11Display(nint display) => this.display = display;
+
+    /// <summary>
+    /// Opens the display that DISPLAY names, or returns null when it cannot be opened. Being the
+    /// process's first Xlib call, it first makes Xlib safe for threads: the window and the folder
+    /// chooser's GTK each talk to the X server from a thread of their own. Xlib 1.8 and later do
+    /// this on load; older ones need the call before any other.
+    /// </summary>
+    public static X11Display? TryOpen()
     {
         try
         {
+            _ = XInitThreads();
             var display = XOpenDisplay(0);
-            if (display == 0)
-            {
-                return false;
-            }
-
-            _ = XCloseDisplay(display);
-            return true;
+            return display == 0 ? null : new X11Display(display);
         }
         catch (DllNotFoundException)
         {
-            return false;
+            return null;
         }
     }
+
+    /// <summary>Closes the connection.</summary>
+    public void Dispose()
+    {
+        if (display != 0)
+        {
+            _ = XCloseDisplay(display);
+            display = 0;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);

@@ -33,14 +33,13 @@ internal sealed class DesktopWindow : IDisposable
     private DesktopWindow(AppPlayer player, string? screenshotFolder)
     {
         this.player = player;
-        if (OperatingSystem.IsLinux() && !X11Display.CanOpen())
+        using (var display = OperatingSystem.IsLinux() ? X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow) : null)
         {
-            throw new InvalidOperationException(NoWindow);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, player.Build.AppName);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, player.Build.AppName);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException(NoWindow);

@@ -12,14 +12,25 @@ public sealed class DesktopApp : IDisposable
     private readonly StringBuilder errors = new();
     private readonly TempFolder folder = new();
 
+    /// <summary>Runs the app on a phone with no network.</summary>
     public DesktopApp(string? display, params string[] extra)
+        : this(display, offline: true, extra)
+    {
+    }
+
+    private DesktopApp(string? display, bool offline, string[] extra)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(Output, "ModCourier.Desktop.dll"));
-        foreach (var a in new[] { "--device", folder.File("device"), "--log", LogFile, "--offline", "--screenshot-dir", folder.File("shots") }.Concat(extra))
+        string[] own = ["--device", Device, "--log", LogFile, "--screenshot-dir", folder.File("shots")];
+        foreach (var a in own.Concat(offline ? ["--offline"] : []).Concat(extra))
         {
             start.ArgumentList.Add(a);
         }
+
+        // No session bus runs beside the test display: GTK keeps its settings in memory instead of
+        // warning on every change it cannot save.
+        start.Environment["GSETTINGS_BACKEND"] = "memory";
 
         if (display is null)
         {
@@ -43,6 +54,13 @@ public sealed class DesktopApp : IDisposable
         process.BeginOutputReadLine();
     }
 
+    /// <summary>
+    /// Runs the app on a phone with network that downloads its ad configuration from
+    /// <paramref name="configUrl"/> (a local server: nothing else is reached).
+    /// </summary>
+    public static DesktopApp Online(string? display, string configUrl, params string[] extra) =>
+        new(display, offline: false, ["--config-url", configUrl, .. extra]);
+
     /// <summary>The desktop app's build output folder.</summary>
     public static string Output { get; } = typeof(DesktopApp).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "DesktopOutput").Value!;
@@ -50,6 +68,12 @@ public sealed class DesktopApp : IDisposable
     public int Id => process.Id;
 
     public string LogFile => folder.File("player.log");
+
+    /// <summary>The folder that holds the simulated phone.</summary>
+    public string Device => folder.File("device");
+
+    /// <summary>The phone's shared storage, as a user of the phone sees it.</summary>
+    public string SharedStorage => Path.Combine(Device, "storage", "emulated", "0");
 
     public bool HasExited => process.HasExited;
 
@@ -89,7 +113,10 @@ public sealed class DesktopApp : IDisposable
         try
         {
             using var stream = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return new StreamReader(stream).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var text = new StreamReader(stream).ReadToEnd();
+
+            // A line still being written is left for the next read.
+            return text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries);
         }
         catch (FileNotFoundException)
         {
@@ -100,6 +127,9 @@ public sealed class DesktopApp : IDisposable
             return [];
         }
     }
+
+    /// <summary>The messages of the player log so far, without their time stamps.</summary>
+    public string[] Messages() => [.. Log().Select(line => line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..])];
 
     /// <summary>Waits for the process to end; its exit code, or null when it did not end in time.</summary>
     public int? WaitForExit(double seconds = 15) =>

@@ -8,7 +8,7 @@ namespace ModCourier.Desktop.Tests.Window;
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
-    private readonly Process? xvfb;
+    private readonly XvfbServer? xvfb;
 
     public DisplayServer()
     {
@@ -31,22 +31,18 @@ public sealed class DisplayServer : IDisposable
             return;
         }
 
-        var number = Enumerable.Range(90, 400).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        xvfb = Process.Start(new ProcessStartInfo(server)
+        // One server for all the window tests, kept as it is between them: without -noreset it
+        // would reset whenever the last app of a test has gone, and turn away the next one's
+        // connection while it does.
+        xvfb = XvfbServer.Start(server, "-noreset");
+        if (xvfb is null)
         {
-            ArgumentList = { $":{number}", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        });
-        xvfb!.BeginErrorReadLine();
-        xvfb.BeginOutputReadLine();
-        var until = DateTime.UtcNow.AddSeconds(15);
-        while (!File.Exists($"/tmp/.X11-unix/X{number}") && !xvfb.HasExited && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(20);
+            Missing = "Xvfb did not start";
+            return;
         }
 
-        Display = $":{number}";
+        Display = xvfb.Display;
+        var until = DateTime.UtcNow.AddSeconds(15);
         while (!xvfb.HasExited && !XDoTool("getdisplaygeometry").Contains("1024 1024", StringComparison.Ordinal) && DateTime.UtcNow < until)
         {
             Thread.Sleep(20);
@@ -54,7 +50,7 @@ public sealed class DisplayServer : IDisposable
 
         if (xvfb.HasExited || DateTime.UtcNow >= until)
         {
-            Missing = $"Xvfb did not start on :{number}";
+            Missing = $"Xvfb did not answer on {Display}";
             Display = string.Empty;
         }
     }
@@ -87,18 +83,10 @@ public sealed class DisplayServer : IDisposable
         return output.Result + error.Result;
     }
 
-    public void Dispose()
-    {
-        if (xvfb is { HasExited: false })
-        {
-            xvfb.Kill();
-            xvfb.WaitForExit(5000);
-        }
+    public void Dispose() => xvfb?.Dispose();
 
-        xvfb?.Dispose();
-    }
-
-    private static string? Tool(string name) =>
+    /// <summary>The program of that name on PATH, or null.</summary>
+    internal static string? Tool(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name))
             .FirstOrDefault(File.Exists);
