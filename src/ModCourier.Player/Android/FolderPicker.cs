@@ -84,7 +84,10 @@ public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFold
         var temp = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.part");
         try
         {
-            File.Copy(sourcePath, temp, overwrite: true);
+            // A leftover from a killed copy goes first: copying onto a new file is markedly faster
+            // than copying over an existing one.
+            File.Delete(temp);
+            File.Copy(sourcePath, temp, overwrite: false);
             File.Move(temp, target, overwrite: filled);
             grants.Filled(entryUri);
         }
