@@ -39,6 +39,8 @@ public sealed partial class WalkWindowTests(DisplayServer display)
         user.WaitToSee(p => WindowUser.ShowsEnabled(p, 5, "InstallButton"), "Install enabled");
         user.AndWait(() => user.Tap(5, "InstallButton"), "folder picker: desktop chooser opened");
         user.AndWait(user.CancelChooser, "folder picker: cancelled");
+        WaitForFile(Staging(app));
+        Assert.Empty(Directory.GetFileSystemEntries(mods));
         user.AndWait(() => user.Tap(5, "InstallButton"), "folder picker: desktop chooser opened");
         user.AndWait(() => user.ChooseInChooser(mods), "toast: Successfully loaded");
         user.WaitToSee(p => !user.ShowsChooser, "the chooser gone");
@@ -62,12 +64,27 @@ public sealed partial class WalkWindowTests(DisplayServer display)
     internal static int[] ScenesLoaded(DesktopApp app) =>
         [.. app.Messages().Select(m => SceneLoaded().Match(m)).Where(m => m.Success).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture))];
 
+    /// <summary>The staging copy in the app's persistent data folder.</summary>
+    private static string Staging(DesktopApp app) =>
+        Path.Combine(app.SharedStorage, "Android", "data", TestPhone.AppBuildSettings.PackageId, "files", ModFile);
+
+    /// <summary>Waits (5 s at most) for another process to write a file.</summary>
+    private static void WaitForFile(string file)
+    {
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (!File.Exists(file))
+        {
+            Assert.True(DateTime.UtcNow < until, $"{file} was not written");
+            Thread.Sleep(20);
+        }
+    }
+
     private static void TheFilesAreInPlace(DesktopApp app, string mods)
     {
         var packaged = Path.Combine(DesktopApp.Output, "Assets", ModFile);
         var package = TestPhone.AppBuildSettings.PackageId;
         InstallWindowTests.AssertSameBytes(packaged, Path.Combine(mods, ModFile));
-        InstallWindowTests.AssertSameBytes(packaged, Path.Combine(app.SharedStorage, "Android", "data", package, "files", ModFile));
+        InstallWindowTests.AssertSameBytes(packaged, Staging(app));
         Assert.Equal([ModFile], Directory.GetFiles(mods).Select(Path.GetFileName));
         Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(app.SharedStorage, "Download")));
         var preferences = File.ReadAllText(Path.Combine(app.Device, "data", "data", package, "shared_prefs", package + ".prefs.json"));

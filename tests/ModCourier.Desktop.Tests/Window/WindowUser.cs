@@ -16,6 +16,7 @@ internal sealed class WindowUser
     private const string ChooserTitle = "^Choose a folder$";
     private static readonly string[] AdShown = ["interstitial shown:", "fallback shown:"];
     private static readonly string[] AdClosed = ["interstitial closed:", "fallback closed:"];
+
     /// <summary>A phone's toast box: #21272B at alpha 0xE6.</summary>
     private static readonly UiColor ToastFill = new(0x21, 0x27, 0x2B, 0xE6);
     private static readonly UiColor Enabled = ButtonLook.Of(UiButtonStyle.Primary, pressed: false, interactable: true).Fill;
@@ -214,11 +215,8 @@ internal sealed class WindowUser
     /// <summary>Cancels the open folder chooser with Escape.</summary>
     public void CancelChooser() => display.XDoTool("windowfocus", "--sync", WaitForChooser(), "key", "Escape");
 
-    /// <summary>Whether a window of the process with a title matching the pattern is on screen.</summary>
-    public bool Shows(string titlePattern) => Search(App.Id, titlePattern) is not null;
-
     /// <summary>Whether the folder chooser is on screen.</summary>
-    public bool ShowsChooser => Shows(ChooserTitle);
+    public bool ShowsChooser => Search(App.Id, ChooserTitle) is not null;
 
     private static string Number(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
 
