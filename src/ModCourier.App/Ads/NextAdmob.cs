@@ -12,7 +12,6 @@ public sealed class NextAdmob : Component
     private const string FallbackPlacement = "Interstitial_Android";
 
     private IInterstitialAd? admobInterstitial;
-    private bool destroyed;
 
     /// <summary>Loads a new interstitial for the stored "InterstitialID"; the earlier one is let go and destroyed.</summary>
     public void RequestInterstatitialAd()
@@ -44,7 +43,8 @@ public sealed class NextAdmob : Component
 
     /// <summary>
     /// The interstitial's closed notification, raised on the ad SDK's own thread: the work is handed
-    /// to the main loop, where the scene may be read and a new ad requested.
+    /// to the main loop, where the scene may be read and a new ad requested. Work this component
+    /// posts is dropped by the player once the component is gone.
     /// </summary>
     public void HandleOnAdClosed(object? sender, EventArgs args) => Platform.MainLoop.Post(() => OnAdClosed(sender));
 
@@ -54,7 +54,6 @@ public sealed class NextAdmob : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        destroyed = true;
         if (admobInterstitial is { } ad)
         {
             ad.Destroy();
@@ -64,9 +63,9 @@ public sealed class NextAdmob : Component
 
     private void OnAdClosed(object? sender)
     {
-        // A close that was already on its way when this component went, or when its interstitial
-        // was replaced, concerns nothing this component holds now.
-        if (destroyed || admobInterstitial is null || !ReferenceEquals(sender, admobInterstitial))
+        // A close that was already on its way when its interstitial was replaced concerns nothing
+        // this component holds now.
+        if (admobInterstitial is null || !ReferenceEquals(sender, admobInterstitial))
         {
             return;
         }

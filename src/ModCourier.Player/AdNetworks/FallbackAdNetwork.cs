@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
-using ModCourier.Player.Device;
 using ModCourier.Player.Loop;
 
 namespace ModCourier.Player.AdNetworks;
@@ -17,14 +16,14 @@ public sealed class FallbackAdNetwork : IFallbackAds
     /// <summary>Seconds from start-up, or from a closed ad, until the placement is ready.</summary>
     public const double ReadySeconds = 1.5;
 
-    private readonly AppPlayer player;
-    private readonly DeviceTimers timers;
+    private readonly PlayerContext context;
+    private readonly FullScreenAdSlot slot;
     private bool ready;
 
-    internal FallbackAdNetwork(AppPlayer player, DeviceTimers timers)
+    internal FallbackAdNetwork(PlayerContext context)
     {
-        this.player = player;
-        this.timers = timers;
+        this.context = context;
+        slot = new FullScreenAdSlot(context, "Fallback network", "fallback", "placement");
     }
 
     /// <summary>The game identifier it was started with, null before start-up.</summary>
@@ -34,7 +33,7 @@ public sealed class FallbackAdNetwork : IFallbackAds
     public bool TestMode { get; private set; }
 
     /// <summary>On screen now, until closed.</summary>
-    public FullScreenAdOverlay? Overlay { get; private set; }
+    public FullScreenAdOverlay? Overlay => slot.Overlay;
 
     /// <inheritdoc />
     public void Initialize(string gameId, bool testMode)
@@ -46,7 +45,7 @@ public sealed class FallbackAdNetwork : IFallbackAds
 
         GameId = gameId ?? string.Empty;
         TestMode = testMode;
-        player.Log.LogInformation("fallback start-up: game {GameId}, test mode {Mode}", GameId, testMode ? "on" : "off");
+        context.Log.LogInformation("fallback start-up: game {GameId}, test mode {Mode}", GameId, testMode ? "on" : "off");
         GetReadyLater();
     }
 
@@ -59,37 +58,25 @@ public sealed class FallbackAdNetwork : IFallbackAds
         if (placementId != DefaultPlacement || !IsReady())
         {
             var why = placementId == DefaultPlacement ? "not ready" : "no such placement";
-            player.Log.LogInformation("fallback not shown: placement {Placement}: {Reason}", placementId, why);
+            context.Log.LogInformation("fallback not shown: placement {Placement}: {Reason}", placementId, why);
             return;
         }
 
         ready = false;
-        Overlay = new FullScreenAdOverlay(player.Ui, "Fallback network", placementId, OnClosed);
-        player.Overlays.Add(Overlay);
-        player.Ui.Touch();
-        player.Log.LogInformation("fallback shown: placement {Placement}", placementId);
+        slot.Show(placementId, GetReadyLater);
     }
 
     private void GetReadyLater()
     {
-        if (player.Options.Offline)
+        if (context.Options.Offline)
         {
             return;
         }
 
-        timers.Schedule(ReadySeconds, () =>
+        context.Timers.Schedule(ReadySeconds, () =>
         {
             ready = true;
-            player.Log.LogInformation("fallback ready: placement {Placement}", DefaultPlacement);
+            context.Log.LogInformation("fallback ready: placement {Placement}", DefaultPlacement);
         });
-    }
-
-    private void OnClosed()
-    {
-        player.Overlays.Remove(Overlay!);
-        player.Log.LogInformation("fallback closed: placement {Placement}", Overlay!.ShownFor);
-        Overlay = null;
-        player.Ui.Touch();
-        GetReadyLater();
     }
 }

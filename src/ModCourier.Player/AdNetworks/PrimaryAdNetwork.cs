@@ -26,12 +26,13 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     private readonly List<SimulatedInterstitial> interstitials = [];
     private readonly Random random;
 
-    internal PrimaryAdNetwork(AppPlayer player, DeviceTimers timers)
+    private readonly PlayerContext context;
+
+    internal PrimaryAdNetwork(PlayerContext context)
     {
-        Player = player;
-        Timers = timers;
-        random = new Random(player.Options.Seed);
-        Listener = new WorkerThread("ad listener", player.Log);
+        this.context = context;
+        random = new Random(context.Options.Seed);
+        Listener = new WorkerThread("ad listener", context.Log);
     }
 
     /// <summary>Makes start-up report failure, as an SDK does whose adapters all failed to start.</summary>
@@ -55,42 +56,49 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     /// <summary>Whether the listener thread still runs.</summary>
     public bool ListenerRunning => Listener.IsRunning;
 
-    internal AppPlayer Player { get; }
-
-    internal DeviceTimers Timers { get; }
-
     internal WorkerThread Listener { get; }
 
     /// <inheritdoc />
-    public void Initialize(Action<AdInitStatus> onComplete)
+    public void Initialize(Action<AdInitStatus> onComplete) => Initialize(onComplete, null);
+
+    /// <summary>Starts the SDK; the completion callback runs as work of <paramref name="owner"/>, and not once it is gone.</summary>
+    internal void Initialize(Action<AdInitStatus> onComplete, ComponentHost? owner)
     {
-        Player.Log.LogInformation("ads start-up");
-        Timers.Schedule(StartUpSeconds, () =>
+        context.Log.LogInformation("ads start-up");
+        context.Timers.Schedule(StartUpSeconds, () =>
         {
-            var status = FailStartUp || Player.Options.Offline
-                ? new AdInitStatus(false, Player.Options.Offline ? "no network" : "no adapter started")
+            var offline = context.Options.Offline;
+            var status = FailStartUp || offline
+                ? new AdInitStatus(false, offline ? "no network" : "no adapter started")
                 : new AdInitStatus(true, "ready");
             StartUpStatus = status;
-            Player.Log.LogInformation("ads start-up {Result}: {Description}", status.Succeeded ? "complete" : "failed", status.Description);
-            onComplete(status);
+            context.Log.LogInformation("ads start-up {Result}: {Description}", status.Succeeded ? "complete" : "failed", status.Description);
+            if (owner is null)
+            {
+                onComplete(status);
+            }
+            else
+            {
+                owner.RunCallback(onComplete, () => onComplete(status));
+            }
         });
     }
 
     /// <inheritdoc />
     public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position)
     {
-        var banner = new SimulatedBanner(this, unitId ?? string.Empty, AdScreen.BannerRect(size, position));
+        var banner = new SimulatedBanner(this, context, unitId ?? string.Empty, AdScreen.BannerRect(size, position));
         banners.Add(banner);
 
         // Banners sit under everything else the phone draws: toasts and full-screen ads.
-        Player.Overlays.Insert(0, banner);
+        context.Overlays.Insert(0, banner);
         return banner;
     }
 
     /// <inheritdoc />
     public IInterstitialAd CreateInterstitial(string unitId)
     {
-        var ad = new SimulatedInterstitial(this, unitId ?? string.Empty);
+        var ad = new SimulatedInterstitial(this, context, unitId ?? string.Empty);
         interstitials.Add(ad);
         return ad;
     }
@@ -106,19 +114,19 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
             return $"invalid request: '{unitId}' is not an ad unit id";
         }
 
-        if (Player.Options.Offline)
+        if (context.Options.Offline)
         {
             return "network error: no network";
         }
 
-        return random.Next(100) < Player.Options.AdFill ? null : "no fill";
+        return random.Next(100) < context.Options.AdFill ? null : "no fill";
     }
 
     internal void Forget(SimulatedBanner banner)
     {
         banners.Remove(banner);
-        Player.Overlays.Remove(banner);
-        Player.Ui.Touch();
+        context.Overlays.Remove(banner);
+        context.Ui.Touch();
     }
 
     internal void Forget(SimulatedInterstitial ad) => interstitials.Remove(ad);

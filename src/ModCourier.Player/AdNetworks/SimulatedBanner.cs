@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
+using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.AdNetworks;
@@ -12,13 +13,16 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
     private static readonly UiColor Ink = new(32, 32, 32, 255);
 
     private readonly PrimaryAdNetwork network;
-    private int requests;
+    private readonly PlayerContext context;
+    private readonly AdLoad load;
 
-    internal SimulatedBanner(PrimaryAdNetwork network, string unitId, UiRect rect)
+    internal SimulatedBanner(PrimaryAdNetwork network, PlayerContext context, string unitId, UiRect rect)
     {
         this.network = network;
+        this.context = context;
         UnitId = unitId;
         Rect = rect;
+        load = new AdLoad("banner", unitId, PrimaryAdNetwork.BannerLoadSeconds, context.Log, context.Timers);
     }
 
     /// <summary>The ad unit it shows.</summary>
@@ -47,10 +51,7 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
             return;
         }
 
-        network.Player.Log.LogInformation("banner request: unit {Unit}", UnitId);
-        var failure = network.FailureFor(UnitId);
-        var ticket = ++requests;
-        network.Timers.Schedule(PrimaryAdNetwork.BannerLoadSeconds, () => Finish(ticket, failure));
+        load.Request(network.FailureFor(UnitId), Loaded);
     }
 
     /// <inheritdoc />
@@ -59,8 +60,9 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
         if (!IsDestroyed)
         {
             IsDestroyed = true;
+            load.Cancel();
             network.Forget(this);
-            network.Player.Log.LogInformation("banner destroyed: unit {Unit}", UnitId);
+            context.Log.LogInformation("banner destroyed: unit {Unit}", UnitId);
         }
     }
 
@@ -88,21 +90,9 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
     {
     }
 
-    private void Finish(int ticket, string? failure)
+    private void Loaded()
     {
-        if (IsDestroyed || ticket != requests)
-        {
-            return;
-        }
-
-        if (failure is not null)
-        {
-            network.Player.Log.LogInformation("banner failed: unit {Unit}: {Reason}", UnitId, failure);
-            return;
-        }
-
         IsLoaded = true;
-        network.Player.Ui.Touch();
-        network.Player.Log.LogInformation("banner loaded: unit {Unit}", UnitId);
+        context.Ui.Touch();
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
+using ModCourier.Player.Loop;
 
 namespace ModCourier.Player.AdNetworks;
 
@@ -11,14 +12,19 @@ namespace ModCourier.Player.AdNetworks;
 public sealed class SimulatedInterstitial : IInterstitialAd
 {
     private readonly PrimaryAdNetwork network;
-    private int requests;
+    private readonly PlayerContext context;
+    private readonly AdLoad load;
+    private readonly FullScreenAdSlot slot;
     private bool loaded;
 
-    internal SimulatedInterstitial(PrimaryAdNetwork network, string unitId)
+    internal SimulatedInterstitial(PrimaryAdNetwork network, PlayerContext context, string unitId)
     {
         this.network = network;
+        this.context = context;
         UnitId = unitId;
         MadeOnThread = Environment.CurrentManagedThreadId;
+        load = new AdLoad("interstitial", unitId, PrimaryAdNetwork.InterstitialLoadSeconds, context.Log, context.Timers);
+        slot = new FullScreenAdSlot(context, "Primary network interstitial", "interstitial", "unit");
     }
 
     /// <inheritdoc />
@@ -31,7 +37,7 @@ public sealed class SimulatedInterstitial : IInterstitialAd
     public int MadeOnThread { get; }
 
     /// <summary>On screen now, until closed.</summary>
-    public FullScreenAdOverlay? Overlay { get; private set; }
+    public FullScreenAdOverlay? Overlay => slot.Overlay;
 
     /// <summary>True once it has been shown: it never loads again.</summary>
     public bool Used { get; private set; }
@@ -47,10 +53,7 @@ public sealed class SimulatedInterstitial : IInterstitialAd
             return;
         }
 
-        network.Player.Log.LogInformation("interstitial request: unit {Unit}", UnitId);
-        var failure = Used ? "the ad has already been shown" : network.FailureFor(UnitId);
-        var ticket = ++requests;
-        network.Timers.Schedule(PrimaryAdNetwork.InterstitialLoadSeconds, () => Finish(ticket, failure));
+        load.Request(Used ? "the ad has already been shown" : network.FailureFor(UnitId), () => loaded = true);
     }
 
     /// <inheritdoc />
@@ -61,17 +64,13 @@ public sealed class SimulatedInterstitial : IInterstitialAd
     {
         if (!IsLoaded())
         {
-            network.Player.Log.LogInformation("interstitial not shown: unit {Unit}: not loaded", UnitId);
+            context.Log.LogInformation("interstitial not shown: unit {Unit}: not loaded", UnitId);
             return;
         }
 
         loaded = false;
         Used = true;
-        var player = network.Player;
-        Overlay = new FullScreenAdOverlay(player.Ui, "Primary network interstitial", UnitId, OnClosed);
-        player.Overlays.Add(Overlay);
-        player.Ui.Touch();
-        player.Log.LogInformation("interstitial shown: unit {Unit}", UnitId);
+        slot.Show(UnitId, OnClosed);
     }
 
     /// <inheritdoc />
@@ -81,35 +80,14 @@ public sealed class SimulatedInterstitial : IInterstitialAd
         {
             IsDestroyed = true;
             loaded = false;
+            load.Cancel();
             network.Forget(this);
-            network.Player.Log.LogInformation("interstitial destroyed: unit {Unit}", UnitId);
+            context.Log.LogInformation("interstitial destroyed: unit {Unit}", UnitId);
         }
-    }
-
-    private void Finish(int ticket, string? failure)
-    {
-        if (IsDestroyed || ticket != requests)
-        {
-            return;
-        }
-
-        if (failure is not null)
-        {
-            network.Player.Log.LogInformation("interstitial failed: unit {Unit}: {Reason}", UnitId, failure);
-            return;
-        }
-
-        loaded = true;
-        network.Player.Log.LogInformation("interstitial loaded: unit {Unit}", UnitId);
     }
 
     private void OnClosed()
     {
-        var player = network.Player;
-        player.Overlays.Remove(Overlay!);
-        Overlay = null;
-        player.Ui.Touch();
-        player.Log.LogInformation("interstitial closed: unit {Unit}", UnitId);
         if (!IsDestroyed)
         {
             network.Listener.Post(() => Closed?.Invoke(this, EventArgs.Empty));

@@ -10,7 +10,7 @@ namespace ModCourier.Player.Android;
 /// storage. A picked folder is handed out as a content URI; only such URIs, and the entries made
 /// in them, are accepted afterwards. A folder chosen outside shared storage counts as no pick.
 /// </summary>
-public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFolderPicker
+public sealed class FolderPicker : IFolderPicker
 {
     /// <summary>The Java interface of the receiver that gets the result.</summary>
     public const string ReceiverInterface = "com.quarrylanternworks.storage.FolderPickReceiver";
@@ -20,7 +20,16 @@ public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFold
 
     private const int MaxNameTries = 10_000;
 
-    private readonly StorageGrants grants = new(Path.GetFullPath(sharedStorage));
+    private readonly StorageGrants grants;
+    private readonly PlayerContext shared;
+    private readonly IPlayerHost host;
+
+    internal FolderPicker(PlayerContext context, IPlayerHost host, string sharedStorage)
+    {
+        shared = context;
+        this.host = host;
+        grants = new StorageGrants(Path.GetFullPath(sharedStorage));
+    }
 
     /// <summary>The folder the picker opens on and keeps to.</summary>
     public string SharedStorage => grants.Root;
@@ -32,12 +41,23 @@ public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFold
     public string PickOperation => "pickFolder";
 
     /// <inheritdoc />
-    public JavaObject Receiver(Action<string, string> onPicked) =>
+    public JavaObject Receiver(Action<string, string> onPicked) => Receiver(onPicked, null);
+
+    /// <summary>A receiver whose result goes to <paramref name="owner"/> on the main loop, and is dropped if the owner is gone.</summary>
+    internal JavaObject Receiver(Action<string, string> onPicked, ComponentHost? owner) =>
         new JavaProxy(ReceiverInterface, (_, args) =>
         {
             var rawUri = args.ElementAtOrDefault(0) as string ?? string.Empty;
             var name = args.ElementAtOrDefault(1) as string ?? string.Empty;
-            player.MainLoop.Post(() => player.RunCallback(onPicked, () => onPicked(rawUri, name)));
+            if (owner is null)
+            {
+                shared.MainLoop.Post(() => onPicked(rawUri, name));
+            }
+            else
+            {
+                owner.PostCallback(onPicked, () => onPicked(rawUri, name));
+            }
+
             return null;
         });
 
@@ -117,16 +137,16 @@ public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFold
     internal void Pick(JavaObject context, JavaProxy receiver)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (player.Host.FolderChooser is { } chooser)
+        if (host.FolderChooser is { } chooser)
         {
-            player.Log.LogInformation("folder picker: desktop chooser opened on {Folder}", SharedStorage);
+            shared.Log.LogInformation("folder picker: desktop chooser opened on {Folder}", SharedStorage);
             chooser.Choose(SharedStorage, path => Deliver(receiver, path));
         }
         else
         {
-            player.Log.LogInformation("folder picker: opened in the window on {Folder}", SharedStorage);
-            player.Overlays.Add(new FolderPickerOverlay(player, SharedStorage, path => Deliver(receiver, path)));
-            player.Ui.Touch();
+            shared.Log.LogInformation("folder picker: opened in the window on {Folder}", SharedStorage);
+            shared.Overlays.Add(new FolderPickerOverlay(shared.Ui, shared.Overlays, SharedStorage, path => Deliver(receiver, path)));
+            shared.Ui.Touch();
         }
     }
 
@@ -163,19 +183,19 @@ public sealed class FolderPicker(AppPlayer player, string sharedStorage) : IFold
     {
         if (path is null)
         {
-            player.Log.LogInformation("folder picker: cancelled");
+            shared.Log.LogInformation("folder picker: cancelled");
             return (string.Empty, string.Empty);
         }
 
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
         if (!grants.Holds(full) || !Directory.Exists(full))
         {
-            player.Log.LogWarning("folder picker: {Path} is not a folder of the phone's shared storage ({Root}); nothing was picked", full, SharedStorage);
+            shared.Log.LogWarning("folder picker: {Path} is not a folder of the phone's shared storage ({Root}); nothing was picked", full, SharedStorage);
             return (string.Empty, string.Empty);
         }
 
         var rawUri = grants.AddFolder(full);
-        player.Log.LogInformation("folder picker: picked {Uri}", rawUri);
+        shared.Log.LogInformation("folder picker: picked {Uri}", rawUri);
         return (rawUri, full == SharedStorage ? RootName : Path.GetFileName(full));
     }
 }

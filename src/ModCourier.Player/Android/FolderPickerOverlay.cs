@@ -1,4 +1,3 @@
-using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Android;
@@ -29,7 +28,8 @@ internal sealed class FolderPickerOverlay : IScreenOverlay
     private static readonly UiColor Accent = new(0x1A, 0x73, 0xE8, 0xFF);
     private static readonly UiColor Pressed = new(0xC8, 0xD6, 0xE8, 0xFF);
 
-    private readonly AppPlayer player;
+    private readonly UiVersion ui;
+    private readonly List<IScreenOverlay> overlays;
     private readonly string root;
     private readonly Action<string?> done;
     private readonly List<(string Label, UiRect Rect, Action Act)> items = [];
@@ -38,9 +38,10 @@ internal sealed class FolderPickerOverlay : IScreenOverlay
     private int pressed = -1;
     private bool finished;
 
-    public FolderPickerOverlay(AppPlayer player, string root, Action<string?> done)
+    public FolderPickerOverlay(UiVersion ui, List<IScreenOverlay> overlays, string root, Action<string?> done)
     {
-        this.player = player;
+        this.ui = ui;
+        this.overlays = overlays;
         this.root = root;
         this.done = done;
         folder = root;
@@ -73,13 +74,13 @@ internal sealed class FolderPickerOverlay : IScreenOverlay
         if (e.Down)
         {
             pressed = at;
-            player.Ui.Touch();
+            ui.Touch();
             return;
         }
 
         var was = pressed;
         pressed = -1;
-        player.Ui.Touch();
+        ui.Touch();
         if (at >= 0 && at == was)
         {
             items[at].Act();
@@ -161,8 +162,8 @@ internal sealed class FolderPickerOverlay : IScreenOverlay
         }
 
         finished = true;
-        player.Overlays.Remove(this);
-        player.Ui.Touch();
+        overlays.Remove(this);
+        ui.Touch();
         done(picked);
     }
 }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using ModCourier.Player.Device;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
@@ -7,9 +8,9 @@ namespace ModCourier.Player.Android;
 /// <summary>
 /// Toasts on screen, one after another in the order they were shown, each for its duration on the
 /// player's clock (2 s short, 3.5 s long). Toasts arrive from any thread and are handed to the
-/// main loop; while one is up, the queue looks at the clock once a frame through the main loop.
+/// main loop; the one on screen goes when its timer on the phone's timer queue comes due.
 /// </summary>
-public sealed class ToastQueue(AppPlayer player) : IScreenOverlay
+public sealed class ToastQueue : IScreenOverlay
 {
     /// <summary>How long a short toast stays.</summary>
     public const double ShortSeconds = 2;
@@ -21,11 +22,26 @@ public sealed class ToastQueue(AppPlayer player) : IScreenOverlay
 
     private readonly Queue<(string Text, int Duration)> waiting = new();
     private readonly ToastLook look = new();
-    private long endTicks;
-    private bool watching;
+    private readonly ILogger log;
+    private readonly UiVersion ui;
+    private readonly DeviceTimers timers;
+    private readonly MainLoopQueue mainLoop;
+    private readonly Action showNext;
+
+    internal ToastQueue(ILogger log, UiVersion ui, DeviceTimers timers, MainLoopQueue mainLoop)
+    {
+        this.log = log;
+        this.ui = ui;
+        this.timers = timers;
+        this.mainLoop = mainLoop;
+        showNext = ShowNext;
+    }
 
     /// <summary>The toast on screen now, or null; read on the main loop.</summary>
     public string? Current { get; private set; }
+
+    /// <summary>Toasts handed to the main loop and waiting for the one on screen to go; read on the main loop.</summary>
+    public int Waiting => waiting.Count;
 
     /// <inheritdoc />
     public bool IsVisible => Current is not null;
@@ -34,10 +50,13 @@ public sealed class ToastQueue(AppPlayer player) : IScreenOverlay
     public bool IsModal => false;
 
     /// <summary>Queues a toast from any thread; it shows once the toasts before it have gone.</summary>
-    public void Enqueue(string text, int duration) => player.MainLoop.Post(() =>
+    public void Enqueue(string text, int duration) => mainLoop.Post(() =>
     {
         waiting.Enqueue((text, duration));
-        Advance();
+        if (Current is null)
+        {
+            ShowNext();
+        }
     });
 
     /// <inheritdoc />
@@ -59,41 +78,21 @@ public sealed class ToastQueue(AppPlayer player) : IScreenOverlay
     {
     }
 
-    private void Advance()
+    /// <summary>The toast on screen, if any, goes; the next waiting one shows until its timer ends it.</summary>
+    private void ShowNext()
     {
-        var now = player.Clock.Ticks;
-        if (Current is not null && now < endTicks)
-        {
-            Watch();
-            return;
-        }
-
         var had = Current is not null;
         Current = null;
         if (waiting.TryDequeue(out var next))
         {
             Current = next.Text;
-            endTicks = now + GameClock.ToTicks(next.Duration == LongDuration ? LongSeconds : ShortSeconds);
-            player.Log.LogInformation("toast: {Text}", next.Text);
-            Watch();
+            timers.Schedule(next.Duration == LongDuration ? LongSeconds : ShortSeconds, showNext);
+            log.LogInformation("toast: {Text}", next.Text);
         }
 
         if (had || Current is not null)
         {
-            player.Ui.Touch();
-        }
-    }
-
-    private void Watch()
-    {
-        if (!watching)
-        {
-            watching = true;
-            player.MainLoop.Post(() =>
-            {
-                watching = false;
-                Advance();
-            });
+            ui.Touch();
         }
     }
 }

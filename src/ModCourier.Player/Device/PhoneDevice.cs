@@ -1,6 +1,7 @@
 using ModCourier.Player.AdNetworks;
 using ModCourier.Player.Android;
 using ModCourier.Player.Loop;
+using ModCourier.Player.Scenes;
 using ModCourier.Player.Storage;
 using ModCourier.Player.Web;
 
@@ -9,21 +10,21 @@ namespace ModCourier.Player.Device;
 /// <summary>The simulated phone under the player: its folders, storage, network, Java side and ad networks.</summary>
 public sealed class PhoneDevice : IDisposable
 {
-    internal PhoneDevice(AppPlayer player)
+    internal PhoneDevice(PlayerContext context, BuildSettings build, IPlayerHost host)
     {
-        Layout = new DeviceLayout(player.Options.DeviceFolder, player.Build.PackageId);
-        ApiLevel = player.Options.ApiLevel;
-        Preferences = new PreferenceStore(Layout.PreferenceFile, player.Log);
-        Web = new WebRequests(player.Options.Offline, player.MainLoop);
-        Files = new AppFileSystem(Layout.PersistentData, Path.GetFullPath(Path.Combine(player.Build.Folder, "..", "Assets")));
-        UiThread = new WorkerThread("Android UI", player.Log);
-        Toasts = new ToastQueue(player);
-        player.Overlays.Add(Toasts);
-        FolderPicker = new FolderPicker(player, Layout.SharedStorage);
+        var options = context.Options;
+        Layout = new DeviceLayout(options.DeviceFolder, build.PackageId);
+        ApiLevel = options.ApiLevel;
+        Preferences = new PreferenceStore(Layout.PreferenceFile, context.Log);
+        Web = new WebRequests(options.Offline, context.MainLoop);
+        Files = new AppFileSystem(Layout.PersistentData, Path.GetFullPath(Path.Combine(build.Folder, "..", "Assets")));
+        UiThread = new WorkerThread("Android UI", context.Log);
+        Toasts = new ToastQueue(context.Log, context.Ui, context.Timers, context.MainLoop);
+        context.Overlays.Add(Toasts);
+        FolderPicker = new FolderPicker(context, host, Layout.SharedStorage);
         Java = new JavaBridge(ApiLevel, UiThread, Toasts, FolderPicker);
-        Timers = new DeviceTimers(player.Clock, player.Log);
-        Ads = new PrimaryAdNetwork(player, Timers);
-        FallbackAds = new FallbackAdNetwork(player, Timers);
+        Ads = new PrimaryAdNetwork(context);
+        FallbackAds = new FallbackAdNetwork(context);
     }
 
     /// <summary>Where the phone keeps things.</summary>
@@ -58,9 +59,6 @@ public sealed class PhoneDevice : IDisposable
 
     /// <summary>The fallback ad network.</summary>
     public FallbackAdNetwork FallbackAds { get; }
-
-    /// <summary>The phone's own delayed work on the player clock.</summary>
-    internal DeviceTimers Timers { get; }
 
     /// <summary>Stops the phone's threads.</summary>
     public void Dispose()

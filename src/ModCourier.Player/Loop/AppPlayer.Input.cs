@@ -7,22 +7,10 @@ namespace ModCourier.Player.Loop;
 public sealed partial class AppPlayer
 {
     /// <summary>The button at a point of the frame, or null; a visible panel above a button hides it.</summary>
-    public UiButton? ButtonAt(float x, float y)
-    {
-        for (var i = objects.Count - 1; i >= 0; i--)
-        {
-            var o = objects[i];
-            if ((o.Button is not null || o.Panel is not null) && !o.PendingRemoval && o.VisibleInTree && o.Rect.Contains(x, y))
-            {
-                return o.Button;
-            }
-        }
-
-        return null;
-    }
+    public UiButton? ButtonAt(float x, float y) => objects.ButtonAt(x, y);
 
     /// <summary>The object that carries a button, or null.</summary>
-    public GameObject? ObjectOf(UiButton button) => objects.FirstOrDefault(o => o.Button == button);
+    public GameObject? ObjectOf(UiButton button) => objects.Live.FirstOrDefault(o => o.Button == button);
 
     private IScreenOverlay? ModalOverlay()
     {
@@ -86,7 +74,7 @@ public sealed partial class AppPlayer
             {
                 if (!call.Target.Dead)
                 {
-                    Guard(call.Target, call.Method.Name, call, static c => c.Call());
+                    call.Target.Run(call.Method.Name, call, static c => c.Call());
                 }
             }
         }

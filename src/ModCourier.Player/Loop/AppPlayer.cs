@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using ModCourier.Platform;
 using ModCourier.Player.Device;
 using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
@@ -21,20 +20,23 @@ namespace ModCourier.Player.Loop;
 /// <item>Per-frame steps.</item>
 /// <item>Delayed calls that are due, earliest first.</item>
 /// <item>Timed routines that are due.</item>
-/// <item>The phone's own delayed work that is due (ads loading, an ad network getting ready).</item>
+/// <item>The phone's own delayed work that is due (toasts ending, ads loading, an ad network
+/// getting ready).</item>
 /// <item>Work posted from other threads.</item>
-/// <item>Removals: objects removed this frame get their destroy steps and go.</item>
+/// <item>Commit: objects removed this frame get their destroy steps and go.</item>
 /// </list>
-/// An exception that escapes a step, handler or routine ends only that; it is logged with the
-/// component, its object and the scene.
+/// Delayed calls, routines, posted work and platform callbacks of a component go with it. An
+/// exception that escapes a step, handler, routine or any of these ends only that; it is logged
+/// with the component, its object and the scene.
 /// </summary>
 public sealed partial class AppPlayer : IDisposable
 {
-    private readonly List<GameObject> objects = [];
-    private readonly List<ComponentHost> unstarted = [];
+    private readonly SceneSwitch scenes;
+    private readonly SceneObjects objects;
+    private readonly DelayedCalls delayed;
+    private readonly Routines routines;
     private readonly ComponentFactory factory;
-    private readonly Action<Action> runPosted;
-    private int? pendingScene;
+    private readonly Action<ComponentHost?, string, Action> runPosted;
     private UiButton? pressedButton;
     private bool disposed;
 
@@ -42,33 +44,36 @@ public sealed partial class AppPlayer : IDisposable
     public AppPlayer(BuildSettings build, PlayerOptions options, IPlayerHost? host = null)
     {
         Build = build;
-        Options = options;
         Host = host ?? new HeadlessHost();
-        Clock = new GameClock();
-        Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), Clock);
-        Delayed = new DelayedCalls(this);
-        Routines = new Routines(this);
-        Device = new PhoneDevice(this);
-        Platform = new PlayerPlatform(this);
-        factory = new ComponentFactory(this);
+        Context = new PlayerContext(options);
+        scenes = new SceneSwitch(build.Scenes.Count);
+        var guard = new StepGuard(Log, scenes);
+        objects = new SceneObjects(guard, Ui);
+        delayed = new DelayedCalls(Clock);
+        routines = new Routines(Clock);
+        Device = new PhoneDevice(Context, build, Host);
+        Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, Host, Log, Quit), Device, Input, MainLoop);
+        factory = new ComponentFactory(new ComponentServices(Platform, delayed, routines, MainLoop, guard), Ui);
         runPosted = RunPosted;
-        pendingScene = 0;
     }
 
     /// <summary>The app's build settings and scenes.</summary>
     public BuildSettings Build { get; }
 
+    /// <summary>The services every part of the player shares.</summary>
+    public PlayerContext Context { get; }
+
     /// <summary>The options the player was started with.</summary>
-    public PlayerOptions Options { get; }
+    public PlayerOptions Options => Context.Options;
 
     /// <summary>The desktop (or the test) the player runs in.</summary>
     public IPlayerHost Host { get; }
 
     /// <summary>The player's clock.</summary>
-    public GameClock Clock { get; }
+    public GameClock Clock => Context.Clock;
 
     /// <summary>The player log.</summary>
-    public PlayerLog Log { get; }
+    public PlayerLog Log => Context.Log;
 
     /// <summary>The simulated phone.</summary>
     public PhoneDevice Device { get; }
@@ -77,32 +82,28 @@ public sealed partial class AppPlayer : IDisposable
     public PlayerPlatform Platform { get; }
 
     /// <summary>Counts changes to what is drawn.</summary>
-    public UiVersion Ui { get; } = new();
+    public UiVersion Ui => Context.Ui;
 
     /// <summary>Work from other threads.</summary>
-    public MainLoopQueue MainLoop { get; } = new();
+    public MainLoopQueue MainLoop => Context.MainLoop;
 
     /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();
 
     /// <summary>Drawn over the app, bottom first.</summary>
-    public List<IScreenOverlay> Overlays { get; } = [];
+    public List<IScreenOverlay> Overlays => Context.Overlays;
 
     /// <summary>Every live object, in drawing order.</summary>
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<GameObject> Objects => objects.Live;
 
     /// <summary>Build index of the active scene, -1 before the first frame.</summary>
-    public int ActiveScene { get; private set; } = -1;
+    public int ActiveScene => scenes.Active;
 
     /// <summary>Frames run so far.</summary>
     public long Frame { get; private set; }
 
     /// <summary>True once the app has asked to quit.</summary>
     public bool QuitRequested { get; private set; }
-
-    internal DelayedCalls Delayed { get; }
-
-    internal Routines Routines { get; }
 
     /// <summary>Runs one frame after <paramref name="seconds"/> of time.</summary>
     public void Tick(double seconds)
@@ -113,11 +114,11 @@ public sealed partial class AppPlayer : IDisposable
         RunStartSteps();
         DispatchInput();
         RunFrameSteps();
-        Delayed.RunDue();
-        Routines.RunDue();
-        Device.Timers.RunDue();
+        delayed.RunDue();
+        routines.RunDue();
+        Context.Timers.RunDue();
         MainLoop.Drain(runPosted);
-        CommitRemovals();
+        Commit();
     }
 
     /// <summary>Queues a press (<paramref name="down"/>) or release at a point of the phone frame.</summary>
@@ -134,15 +135,7 @@ public sealed partial class AppPlayer : IDisposable
     public void PressBack() => Input.QueueBack();
 
     /// <summary>Requests a scene; it is loaded at the start of the next frame.</summary>
-    public void LoadScene(int buildIndex)
-    {
-        if (buildIndex < 0 || buildIndex >= Build.Scenes.Count)
-        {
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"there is no scene {buildIndex} in the build");
-        }
-
-        pendingScene = buildIndex;
-    }
+    public void LoadScene(int buildIndex) => scenes.Request(buildIndex);
 
     /// <summary>Quits the app: the host closes its window once the frame is over.</summary>
     public void Quit()
@@ -164,106 +157,48 @@ public sealed partial class AppPlayer : IDisposable
 
         disposed = true;
         Device.Dispose();
-        Log.Dispose();
-    }
-
-    internal void RequestRemoval(IGameObject gameObject)
-    {
-        if (gameObject is GameObject o && !o.Removed)
-        {
-            o.PendingRemoval = true;
-            foreach (var child in objects.Where(c => c.Parent == o))
-            {
-                RequestRemoval(child);
-            }
-        }
-    }
-
-    /// <summary>Runs a piece of component code; what escapes it is logged, not thrown.</summary>
-    internal bool Guard<T>(ComponentHost host, string step, T state, Action<T> action)
-    {
-        try
-        {
-            action(state);
-            return true;
-        }
-        catch (Exception e)
-        {
-            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } i } ? i : e;
-            Log.LogError("exception in {Step} of {Component} on '{Object}' in scene {Scene}: {Type}: {Message}", step, host.Component.GetType().Name, host.Object.Name, ActiveScene, inner.GetType().Name, inner.Message);
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// Runs, on the main loop, a callback that app code handed to the platform: when it belongs to
-    /// a component, what escapes it is logged like an escape from that component's own steps.
-    /// </summary>
-    internal void RunCallback(Delegate callback, Action run)
-    {
-        if (callback.Target is Component { AttachedHost: ComponentHost host })
-        {
-            Guard(host, callback.Method.Name, run, static r => r());
-        }
-        else
-        {
-            run();
-        }
+        Context.Dispose();
     }
 
     private void LoadPendingScene()
     {
-        if (pendingScene is not int index)
+        if (!scenes.TryTake(out var index))
         {
             return;
         }
 
-        pendingScene = null;
-        foreach (var o in objects.Where(o => !o.KeptAcrossLoads).ToList())
-        {
-            o.PendingRemoval = true;
-        }
-
-        CommitRemovals();
+        objects.RemoveAllNotKept();
+        Commit();
         pressedButton = null;
-        ActiveScene = index;
         var made = factory.Build(Build.Scenes[index]);
-        objects.AddRange(made.Objects);
-        foreach (var host in made.Components)
-        {
-            host.Created = true;
-            Guard(host, "creation step", host, static h => h.Component.OnCreate());
-        }
-
-        unstarted.AddRange(made.Components);
-        Ui.Touch();
+        objects.Add(made.Objects, made.Components);
+        Commit();
         Log.LogInformation("scene {Index} loaded", index);
     }
 
     private void RunStartSteps()
     {
-        if (unstarted.Count == 0)
+        if (!objects.AnyUnstarted)
         {
             return;
         }
 
-        var batch = unstarted.ToArray();
-        unstarted.Clear();
-        foreach (var host in batch)
+        foreach (var host in objects.TakeUnstarted())
         {
             if (!host.Dead && !host.Object.PendingRemoval)
             {
                 host.Started = true;
-                Guard(host, "start step", host, static h => h.Component.OnStart());
+                host.Run("start step", host, static h => h.Component.OnStart());
             }
         }
     }
 
     private void RunFrameSteps()
     {
-        for (var i = 0; i < objects.Count; i++)
+        var live = objects.Live;
+        for (var i = 0; i < live.Count; i++)
         {
-            var o = objects[i];
+            var o = live[i];
             if (o.PendingRemoval || !o.VisibleInTree)
             {
                 continue;
@@ -275,14 +210,20 @@ public sealed partial class AppPlayer : IDisposable
                 var host = list[j];
                 if (host.Started && !host.Dead)
                 {
-                    Guard(host, "per-frame step", host, static h => h.Component.OnFrame());
+                    host.Run("per-frame step", host, static h => h.Component.OnFrame());
                 }
             }
         }
     }
 
-    private void RunPosted(Action work)
+    private void RunPosted(ComponentHost? owner, string step, Action work)
     {
+        if (owner is not null)
+        {
+            owner.RunIfLive(step, work);
+            return;
+        }
+
         try
         {
             work();
@@ -293,40 +234,11 @@ public sealed partial class AppPlayer : IDisposable
         }
     }
 
-    private void CommitRemovals()
+    private void Commit()
     {
-        var any = false;
-        for (var i = 0; i < objects.Count; i++)
+        if (objects.Commit() && pressedButton is not null && !objects.Live.Any(o => o.Button == pressedButton))
         {
-            var o = objects[i];
-            if (!o.PendingRemoval)
-            {
-                continue;
-            }
-
-            any = true;
-            o.Removed = true;
-            foreach (var host in o.ComponentList)
-            {
-                if (host.Created)
-                {
-                    Guard(host, "destroy step", host, static h => h.Component.OnDestroy());
-                }
-
-                host.Dead = true;
-                Delayed.Drop(host);
-            }
-        }
-
-        if (any)
-        {
-            objects.RemoveAll(static o => o.Removed);
-            if (pressedButton is not null && !objects.Any(o => o.Button == pressedButton))
-            {
-                pressedButton = null;
-            }
-
-            Ui.Touch();
+            pressedButton = null;
         }
     }
 }

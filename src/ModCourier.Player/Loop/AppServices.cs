@@ -1,21 +1,22 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
+using ModCourier.Player.Scenes;
 
 namespace ModCourier.Player.Loop;
 
 /// <summary>The app's identifier, build settings, URL opening and quitting.</summary>
-internal sealed class AppServices(AppPlayer player) : IAppServices
+internal sealed class AppServices(BuildSettings build, PlayerOptions options, IPlayerHost host, ILogger log, Action quit) : IAppServices
 {
-    public string Identifier => player.Build.PackageId;
+    public string Identifier => build.PackageId;
 
     public string GetSetting(string name)
     {
-        if (name == "configUrl" && player.Options.ConfigUrl is { } overridden)
+        if (name == "configUrl" && options.ConfigUrl is { } overridden)
         {
             return overridden;
         }
 
-        return player.Build.Settings.TryGetValue(name, out var value)
+        return build.Settings.TryGetValue(name, out var value)
             ? value
             : throw new KeyNotFoundException($"the app has no build setting '{name}'");
     }
@@ -25,7 +26,7 @@ internal sealed class AppServices(AppPlayer player) : IAppServices
         bool opened;
         try
         {
-            opened = player.Host.OpenUrl(url);
+            opened = host.OpenUrl(url);
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
@@ -34,13 +35,13 @@ internal sealed class AppServices(AppPlayer player) : IAppServices
 
         if (opened)
         {
-            player.Log.LogInformation("open url: {Url}", url);
+            log.LogInformation("open url: {Url}", url);
         }
         else
         {
-            player.Log.LogInformation("open url: {Url} (not opened: no handler on this desktop)", url);
+            log.LogInformation("open url: {Url} (not opened: no handler on this desktop)", url);
         }
     }
 
-    public void Quit() => player.Quit();
+    public void Quit() => quit();
 }

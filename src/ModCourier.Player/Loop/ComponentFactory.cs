@@ -5,7 +5,7 @@ using ModCourier.Player.Ui;
 namespace ModCourier.Player.Loop;
 
 /// <summary>Makes the live objects and components of a scene from its checked data.</summary>
-internal sealed class ComponentFactory(AppPlayer player)
+internal sealed class ComponentFactory(ComponentServices services, UiVersion ui)
 {
     public (List<GameObject> Objects, List<ComponentHost> Components) Build(SceneData scene)
     {
@@ -28,7 +28,7 @@ internal sealed class ComponentFactory(AppPlayer player)
                     f.Field.SetValue(component, f.Reference is null ? f.Value : Resolve(byName[f.Reference], f.Field.FieldType));
                 }
 
-                var host = new ComponentHost(player, obj, component);
+                var host = new ComponentHost(services, obj, component);
                 component.Attach(host);
                 obj.ComponentList.Add(host);
                 hosts.Add(host);
@@ -48,10 +48,10 @@ internal sealed class ComponentFactory(AppPlayer player)
 
     private void Make(ObjectData d, GameObject? parent, List<GameObject> objects, List<(GameObject, ObjectData)> data)
     {
-        var obj = new GameObject(d, parent, player.Ui);
+        var obj = new GameObject(d, parent, ui);
         if (d.Button is { } b)
         {
-            obj.Button = new UiButton(player.Ui, b.Text, b.Interactable, b.Style, []);
+            obj.Button = new UiButton(ui, b.Text, b.Interactable, b.Style, []);
         }
 
         objects.Add(obj);

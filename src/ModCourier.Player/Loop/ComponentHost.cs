@@ -4,16 +4,22 @@ using ModCourier.Player.Scenes;
 
 namespace ModCourier.Player.Loop;
 
-/// <summary>Binds one component to its object and to the player's timers.</summary>
-public sealed class ComponentHost : IComponentHost
+/// <summary>
+/// Binds one component to its object, and is the one way its work comes back to the main loop:
+/// delayed calls, routines, work posted from other threads and the platform's callbacks all carry
+/// this host, are dropped once its object is gone, and what escapes them is logged with the
+/// component, its object and the scene.
+/// </summary>
+public sealed class ComponentHost : IComponentHost, IMainLoop
 {
-    private readonly AppPlayer player;
+    private readonly ComponentServices services;
 
-    internal ComponentHost(AppPlayer player, GameObject gameObject, Component component)
+    internal ComponentHost(ComponentServices services, GameObject gameObject, Component component)
     {
-        this.player = player;
+        this.services = services;
         Object = gameObject;
         Component = component;
+        Platform = services.Platform.For(this);
     }
 
     /// <summary>The component.</summary>
@@ -26,14 +32,14 @@ public sealed class ComponentHost : IComponentHost
     public IGameObject GameObject => Object;
 
     /// <inheritdoc />
-    public IPlatform Platform => player.Platform;
+    public IPlatform Platform { get; }
 
     internal bool Created { get; set; }
 
     internal bool Started { get; set; }
 
-    /// <summary>True once its object is gone; its routines and delayed calls never run again.</summary>
-    internal bool Dead { get; set; }
+    /// <summary>True once its object is gone; nothing of its work runs again.</summary>
+    internal bool Dead { get; private set; }
 
     /// <summary>Bumped by <see cref="StopAllRoutines"/>, so that routines started before are dropped.</summary>
     internal int RoutineEpoch { get; private set; }
@@ -46,15 +52,46 @@ public sealed class ComponentHost : IComponentHost
             BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
             Type.EmptyTypes)
             ?? throw new ArgumentException($"{Component.GetType().Name} has no operation '{operation}' to call later", nameof(operation));
-        player.Delayed.Schedule(this, method, seconds);
+        services.Delayed.Schedule(this, method, seconds);
     }
 
     /// <inheritdoc />
-    public void StartRoutine(IEnumerator<Wait> routine) => player.Routines.Start(this, routine);
+    public void StartRoutine(IEnumerator<Wait> routine) => services.Routines.Start(this, routine);
 
     /// <inheritdoc />
     public void StopAllRoutines() => RoutineEpoch++;
 
+    /// <summary>Queues work from any thread; it runs on the main loop unless this component is gone by then.</summary>
+    public void Post(Action work) => services.MainLoop.Post(this, "posted work", work);
+
     /// <inheritdoc />
     public override string ToString() => $"{Component.GetType().Name} on '{Object.Name}'";
+
+    /// <summary>Runs a piece of this component's code on the main loop; what escapes it is logged, not thrown.</summary>
+    internal bool Run<T>(string step, T state, Action<T> action) => services.Guard.Run(this, step, state, action);
+
+    /// <summary>Runs work of this component on the main loop unless the component is gone.</summary>
+    internal void RunIfLive(string step, Action work)
+    {
+        if (!Dead)
+        {
+            Run(step, work, static w => w());
+        }
+    }
+
+    /// <summary>Runs, on the main loop, a callback the component handed to the platform.</summary>
+    internal void RunCallback(Delegate callback, Action run) => RunIfLive(StepName(callback), run);
+
+    /// <summary>Queues, from any thread, a callback the component handed to the platform.</summary>
+    internal void PostCallback(Delegate callback, Action run) => services.MainLoop.Post(this, StepName(callback), run);
+
+    /// <summary>The object is gone: its delayed calls go now, its routines and posted work at their next turn.</summary>
+    internal void Retire()
+    {
+        Dead = true;
+        services.Delayed.Drop(this);
+    }
+
+    private static string StepName(Delegate callback) =>
+        callback.Method.Name.StartsWith('<') ? "callback" : callback.Method.Name;
 }

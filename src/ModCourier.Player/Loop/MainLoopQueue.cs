@@ -3,31 +3,34 @@ using ModCourier.Platform;
 
 namespace ModCourier.Player.Loop;
 
-/// <summary>Work posted from other threads, run on the main loop at the dispatch point of a frame.</summary>
+/// <summary>
+/// Work posted from other threads, run on the main loop at the dispatch point of a frame. Work a
+/// component posts carries the component: it is dropped once the component is gone, and what
+/// escapes it is logged with the component. Work the phone posts for itself has no owner.
+/// </summary>
 public sealed class MainLoopQueue : IMainLoop
 {
-    private readonly ConcurrentQueue<Action> queue = new();
+    private readonly ConcurrentQueue<(ComponentHost? Owner, string Step, Action Work)> queue = new();
 
-    /// <summary>Raised, on the posting thread, after work has been queued; the window uses it to wake up.</summary>
+    /// <summary>Raised, on the posting thread, after work has been queued, so that a sleeping window can wake up.</summary>
     public event Action? Posted;
 
-    /// <summary>Whether work is waiting.</summary>
-    public bool IsEmpty => queue.IsEmpty;
+    /// <summary>Queues phone work with no owner.</summary>
+    public void Post(Action work) => Post(null, "posted work", work);
 
-    /// <inheritdoc />
-    public void Post(Action work)
+    internal void Post(ComponentHost? owner, string step, Action work)
     {
-        queue.Enqueue(work);
+        queue.Enqueue((owner, step, work));
         Posted?.Invoke();
     }
 
     /// <summary>Runs what was queued before this call; work queued meanwhile waits for the next frame.</summary>
-    internal void Drain(Action<Action> run)
+    internal void Drain(Action<ComponentHost?, string, Action> run)
     {
         var count = queue.Count;
-        while (count-- > 0 && queue.TryDequeue(out var work))
+        while (count-- > 0 && queue.TryDequeue(out var item))
         {
-            run(work);
+            run(item.Owner, item.Step, item.Work);
         }
     }
 }

@@ -1,23 +1,39 @@
 using ModCourier.Platform;
+using ModCourier.Player.AdNetworks;
+using ModCourier.Player.Android;
+using ModCourier.Player.Device;
 
 namespace ModCourier.Player.Loop;
 
-/// <summary>The platform as components see it, backed by the player and its phone.</summary>
+/// <summary>
+/// The platform as components see it, backed by the player and its phone. Each component gets a
+/// view of its own (<see cref="For"/>) whose main loop and callbacks carry the component.
+/// </summary>
 public sealed class PlayerPlatform : IPlatform
 {
-    internal PlayerPlatform(AppPlayer player)
+    private readonly PhoneDevice device;
+
+    internal PlayerPlatform(IScenes scenes, IAppServices app, PhoneDevice device, IInput input, IMainLoop mainLoop)
     {
-        Scenes = new SceneService(player);
-        App = new AppServices(player);
-        Preferences = player.Device.Preferences;
-        Web = player.Device.Web;
-        Files = player.Device.Files;
-        Java = player.Device.Java;
-        FolderPicker = player.Device.FolderPicker;
-        Ads = player.Device.Ads;
-        FallbackAds = player.Device.FallbackAds;
-        Input = player.Input;
-        MainLoop = player.MainLoop;
+        this.device = device;
+        Scenes = scenes;
+        App = app;
+        Preferences = device.Preferences;
+        Web = device.Web;
+        Files = device.Files;
+        Java = device.Java;
+        FolderPicker = device.FolderPicker;
+        Ads = device.Ads;
+        FallbackAds = device.FallbackAds;
+        Input = input;
+        MainLoop = mainLoop;
+    }
+
+    private PlayerPlatform(PlayerPlatform shared, ComponentHost owner)
+        : this(shared.Scenes, shared.App, shared.device, shared.Input, owner)
+    {
+        FolderPicker = new OwnedFolderPicker(device.FolderPicker, owner);
+        Ads = new OwnedPrimaryAds(device.Ads, owner);
     }
 
     /// <inheritdoc />
@@ -52,4 +68,7 @@ public sealed class PlayerPlatform : IPlatform
 
     /// <inheritdoc />
     public IMainLoop MainLoop { get; }
+
+    /// <summary>The platform as one component sees it.</summary>
+    internal PlayerPlatform For(ComponentHost owner) => new(this, owner);
 }

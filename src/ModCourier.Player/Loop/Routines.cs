@@ -8,11 +8,33 @@ namespace ModCourier.Player.Loop;
 /// A routine that throws is finished; one whose component is gone, or that was stopped, never runs
 /// again and is disposed, so that its finally blocks give back what it holds.
 /// </summary>
-internal sealed class Routines(AppPlayer player)
+internal sealed class Routines(GameClock clock)
 {
     private readonly List<Slot> slots = [];
 
     public int Count => slots.Count;
+
+    /// <summary>
+    /// Ticks at which the earliest routine is due; now for a routine waiting on an operation, which
+    /// is looked at every frame; null when none waits.
+    /// </summary>
+    public long? NextDue
+    {
+        get
+        {
+            long? next = null;
+            for (var i = 0; i < slots.Count; i++)
+            {
+                var due = slots[i].Operation is null ? slots[i].Due : clock.Ticks;
+                if (next is not long n || due < n)
+                {
+                    next = due;
+                }
+            }
+
+            return next;
+        }
+    }
 
     public void Start(ComponentHost host, IEnumerator<Wait> routine)
     {
@@ -33,7 +55,7 @@ internal sealed class Routines(AppPlayer player)
             if (IsDead(s))
             {
                 s.Finished = true;
-                player.Guard(s.Host, "routine", s.Routine, static r => r.Dispose());
+                s.Host.Run("routine", s.Routine, static r => r.Dispose());
             }
             else if (IsDue(s))
             {
@@ -47,21 +69,21 @@ internal sealed class Routines(AppPlayer player)
     private bool IsDead(Slot s) => s.Host.Dead || s.Epoch != s.Host.RoutineEpoch;
 
     private bool IsDue(Slot s) =>
-        s.Operation is { } op ? op.IsDone : player.Clock.Ticks >= s.Due;
+        s.Operation is { } op ? op.IsDone : clock.Ticks >= s.Due;
 
     private bool Step(Slot s)
     {
         s.Alive = false;
-        player.Guard(s.Host, "routine", s, static x => x.Alive = x.Routine.MoveNext());
+        s.Host.Run("routine", s, static x => x.Alive = x.Routine.MoveNext());
         if (!s.Alive || IsDead(s))
         {
-            player.Guard(s.Host, "routine", s.Routine, static r => r.Dispose());
+            s.Host.Run("routine", s.Routine, static r => r.Dispose());
             return false;
         }
 
         var wait = s.Routine.Current;
         s.Operation = wait.Operation;
-        s.Due = player.Clock.Ticks + GameClock.ToTicks(Math.Max(0, wait.Seconds));
+        s.Due = clock.Ticks + GameClock.ToTicks(Math.Max(0, wait.Seconds));
         return true;
     }
 

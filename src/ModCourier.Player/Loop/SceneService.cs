@@ -3,16 +3,16 @@ using ModCourier.Platform;
 namespace ModCourier.Player.Loop;
 
 /// <summary>The scene manager and object operations, as components see them.</summary>
-internal sealed class SceneService(AppPlayer player) : IScenes
+internal sealed class SceneService(SceneSwitch scenes, SceneObjects objects) : IScenes
 {
-    public int ActiveBuildIndex => player.ActiveScene;
+    public int ActiveBuildIndex => scenes.Active;
 
-    public void Load(int buildIndex) => player.LoadScene(buildIndex);
+    public void Load(int buildIndex) => scenes.Request(buildIndex);
 
     public IReadOnlyList<IGameObject> FindAllWithTag(string tag) =>
-        player.Objects.Where(o => !o.Removed && o.Tag == tag).ToList();
+        objects.Live.Where(o => !o.Removed && o.Tag == tag).ToList();
 
-    public void Remove(IGameObject gameObject) => player.RequestRemoval(gameObject);
+    public void Remove(IGameObject gameObject) => objects.Remove(gameObject);
 
     public void KeepAcrossLoads(IGameObject gameObject)
     {

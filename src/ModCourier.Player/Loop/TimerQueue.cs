@@ -11,6 +11,9 @@ internal sealed class TimerQueue<T>
 
     public int Count => entries.Count;
 
+    /// <summary>Ticks of the earliest item, or null when the queue is empty.</summary>
+    public long? NextDue => entries.Count > 0 ? entries[0].Due : null;
+
     public void Add(long due, T item)
     {
         var entry = new Entry(due, sequence++, item);

@@ -1,0 +1,34 @@
+using Microsoft.Extensions.Logging;
+using ModCourier.Player.Loop;
+
+namespace ModCourier.Player.AdNetworks;
+
+/// <summary>
+/// Where one ad's full-screen showing goes over the app: shown, it takes the screen until the user
+/// closes it; both are logged as "<c>subject</c> shown: <c>what</c> id" and "... closed: ...".
+/// </summary>
+internal sealed class FullScreenAdSlot(PlayerContext context, string network, string subject, string what)
+{
+    /// <summary>On screen now, until closed.</summary>
+    public FullScreenAdOverlay? Overlay { get; private set; }
+
+    /// <summary>Shows the ad loaded for <paramref name="shownFor"/>; <paramref name="closed"/> runs on the main loop once it is closed.</summary>
+    public void Show(string shownFor, Action closed)
+    {
+        var overlay = new FullScreenAdOverlay(context.Ui, network, shownFor, () => Close(closed));
+        Overlay = overlay;
+        context.Overlays.Add(overlay);
+        context.Ui.Touch();
+        context.Log.LogInformation("{Subject} shown: {What} {Id}", subject, what, shownFor);
+    }
+
+    private void Close(Action closed)
+    {
+        var overlay = Overlay!;
+        Overlay = null;
+        context.Overlays.Remove(overlay);
+        context.Ui.Touch();
+        context.Log.LogInformation("{Subject} closed: {What} {Id}", subject, what, overlay.ShownFor);
+        closed();
+    }
+}

@@ -1,0 +1,20 @@
+using ModCourier.Platform;
+using ModCourier.Player.Loop;
+
+namespace ModCourier.Player.Android;
+
+/// <summary>The folder picker as one component sees it: the results it asks for come back to it, and die with it.</summary>
+internal sealed class OwnedFolderPicker(FolderPicker picker, ComponentHost owner) : IFolderPicker
+{
+    public string JavaClassName => picker.JavaClassName;
+
+    public string PickOperation => picker.PickOperation;
+
+    public JavaObject Receiver(Action<string, string> onPicked) => picker.Receiver(onPicked, owner);
+
+    public string CreateFile(string folderUri, string name) => picker.CreateFile(folderUri, name);
+
+    public void CopyFile(string sourcePath, string entryUri) => picker.CopyFile(sourcePath, entryUri);
+
+    public void DeleteEntry(string entryUri) => picker.DeleteEntry(entryUri);
+}

@@ -1,0 +1,44 @@
+using ModCourier.Player.Device;
+using ModCourier.Player.Ui;
+
+namespace ModCourier.Player.Loop;
+
+/// <summary>
+/// The services every part of the player shares, made before any part: the clock, the log, the
+/// main-loop queue, the phone's timers, what is drawn over the app and the picture's change
+/// counter. Each part is handed the few of these it uses.
+/// </summary>
+public sealed class PlayerContext : IDisposable
+{
+    /// <summary>Makes the shared services for one run; the log goes where the options say.</summary>
+    public PlayerContext(PlayerOptions options)
+    {
+        Options = options;
+        Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), Clock);
+        Timers = new DeviceTimers(Clock, Log);
+    }
+
+    /// <summary>The options the player was started with.</summary>
+    public PlayerOptions Options { get; }
+
+    /// <summary>The player's clock.</summary>
+    public GameClock Clock { get; } = new();
+
+    /// <summary>The player log.</summary>
+    public PlayerLog Log { get; }
+
+    /// <summary>Work from other threads, run on the main loop.</summary>
+    public MainLoopQueue MainLoop { get; } = new();
+
+    /// <summary>Counts changes to what is drawn.</summary>
+    public UiVersion Ui { get; } = new();
+
+    /// <summary>Drawn over the app, bottom first.</summary>
+    public List<IScreenOverlay> Overlays { get; } = [];
+
+    /// <summary>The phone's own delayed work on the player clock.</summary>
+    internal DeviceTimers Timers { get; }
+
+    /// <summary>Closes the log.</summary>
+    public void Dispose() => Log.Dispose();
+}
