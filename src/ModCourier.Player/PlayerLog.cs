@@ -5,23 +5,27 @@ namespace ModCourier.Player;
 
 /// <summary>
 /// The player log: one line per event, starting with the seconds since the player started
-/// (3 decimals). Warnings and errors say so. Safe from any thread.
+/// (3 decimals). Warnings and errors say so. Each run starts a fresh file; the previous run's log
+/// is kept beside it (player.log becomes player-prev.log). Safe from any thread.
 /// </summary>
 public sealed class PlayerLog : ILogger, IDisposable
 {
     private readonly object gate = new();
     private readonly GameClock clock;
+    private readonly IPlayerLogSink? sink;
     private readonly StreamWriter? writer;
-    private readonly List<string> lines = [];
 
-    /// <summary>Opens (appends to) the log file.</summary>
-    public PlayerLog(string file, GameClock clock)
+    /// <summary>Opens the log file afresh, keeping the previous run's file beside it; <paramref name="sink"/> gets every message too.</summary>
+    public PlayerLog(string file, GameClock clock, IPlayerLogSink? sink = null)
     {
         this.clock = clock;
+        this.sink = sink;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            writer = new StreamWriter(new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var full = Path.GetFullPath(file);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            KeepPrevious(full);
+            writer = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -29,23 +33,12 @@ public sealed class PlayerLog : ILogger, IDisposable
         }
     }
 
-    /// <summary>Raised with each line as it is written.</summary>
+    /// <summary>Raised with each line, time stamp first, as it is written.</summary>
     public event Action<string>? Line;
 
-    /// <summary>The messages written so far, without their time stamps.</summary>
-    public IReadOnlyList<string> Messages
-    {
-        get
-        {
-            lock (gate)
-            {
-                return lines.ToArray();
-            }
-        }
-    }
-
-    /// <summary>Whether any message so far contains the text.</summary>
-    public bool Contains(string text) => Messages.Any(m => m.Contains(text, StringComparison.Ordinal));
+    /// <summary>Where the previous run's log of <paramref name="file"/> is kept: "player.log" gives "player-prev.log".</summary>
+    public static string PreviousFile(string file) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, Path.GetFileNameWithoutExtension(file) + "-prev" + Path.GetExtension(file));
 
     /// <inheritdoc />
     public IDisposable? BeginScope<TState>(TState state)
@@ -72,8 +65,8 @@ public sealed class PlayerLog : ILogger, IDisposable
         var line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{clock.Seconds:0.000} {message}");
         lock (gate)
         {
-            lines.Add(message);
             writer?.WriteLine(line);
+            sink?.Write(message);
         }
 
         Line?.Invoke(line);
@@ -85,6 +78,14 @@ public sealed class PlayerLog : ILogger, IDisposable
         lock (gate)
         {
             writer?.Dispose();
+        }
+    }
+
+    private static void KeepPrevious(string file)
+    {
+        if (File.Exists(file))
+        {
+            File.Move(file, PreviousFile(file), overwrite: true);
         }
     }
 }

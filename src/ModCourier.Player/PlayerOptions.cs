@@ -9,6 +9,9 @@ public sealed record PlayerOptions
     /// <summary>Where the player log goes; null for the device folder's own log file.</summary>
     public string? LogFile { get; init; }
 
+    /// <summary>Gets every log message as well as the log file; null for none.</summary>
+    public IPlayerLogSink? LogSink { get; init; }
+
     /// <summary>The Android API level the phone reports.</summary>
     public int ApiLevel { get; init; } = 34;
 

@@ -20,7 +20,7 @@ public sealed class SceneFilesTests
         phone.Boot();
         phone.WalkTo(8);
         Assert.Equal(8, phone.Player.ActiveScene);
-        Assert.DoesNotContain(phone.Player.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
+        Assert.DoesNotContain(phone.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
         phone.Tap("HomeButton");
         phone.RunUntil(() => phone.Player.ActiveScene == 1, 2);
     }

@@ -90,5 +90,25 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(["A: frame", "posted", "A: destroy"], Probe.Journal.Skip(3));
     }
 
+    [Fact]
+    public void Work_a_component_posts_is_dropped_once_the_component_is_gone_and_phone_work_still_runs()
+    {
+        using var phone = new TestPhone(build: Build(folder, Scene(("A", "", ""))), deviceFolder: folder.File("device"));
+        phone.Boot();
+        var host = phone.Object("A").Components[0];
+        host.Platform.Scenes.Remove(phone.Object("A"));
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        var thread = new Thread(() =>
+        {
+            host.Platform.MainLoop.Post(() => Probe.Journal.Add("A's posted work"));
+            phone.Player.MainLoop.Post(() => Probe.Journal.Add("phone work"));
+        });
+        thread.Start();
+        thread.Join();
+        phone.Player.Tick(TestPhone.FrameSeconds);
+
+        Assert.Equal(["A: destroy", "phone work"], Probe.Journal.Skip(3));
+    }
+
     public void Dispose() => folder.Dispose();
 }

@@ -42,7 +42,7 @@ public sealed class PreferenceTests : IDisposable
 
         using var phone = new TestPhone(deviceFolder: folder.Path);
         Assert.Equal(0, phone.Player.Device.Preferences.GetInt("isOpen"));
-        Assert.Contains(phone.Player.Log.Messages, m => m.StartsWith("warning: preference file", StringComparison.Ordinal));
+        Assert.Contains(phone.Log.Messages, m => m.StartsWith("warning: preference file", StringComparison.Ordinal));
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(layout.PreferenceFile)!, "*.unreadable-*"));
         Assert.Equal(content, File.ReadAllText(aside));
 

@@ -8,6 +8,9 @@ public sealed class Probe : Component
     [ThreadStatic]
     private static List<string>? journal;
 
+    [ThreadStatic]
+    private static Func<IAsyncOperation>? nextOperation;
+
     [SceneField]
     private string id = "probe";
 
@@ -35,11 +38,19 @@ public sealed class Probe : Component
     [SceneField]
     private double routineWait = -1;
 
+    [SceneField]
+    private bool postFromThread = false;
+
     private int frames;
 
     public static List<string> Journal => journal ??= [];
 
-    public static Func<IAsyncOperation>? NextOperation { get; set; }
+    /// <summary>What the next routine waits on instead of its seconds; per test thread, like the journal.</summary>
+    public static Func<IAsyncOperation>? NextOperation
+    {
+        get => nextOperation;
+        set => nextOperation = value;
+    }
 
     public void Hit() => Write("hit");
 
@@ -71,6 +82,14 @@ public sealed class Probe : Component
         {
             StartRoutine(Routine());
         }
+
+        if (postFromThread)
+        {
+            var mainLoop = Platform.MainLoop;
+            var thread = new Thread(() => mainLoop.Post(Posted));
+            thread.Start();
+            thread.Join();
+        }
     }
 
     protected override void OnFrame()
@@ -91,7 +110,17 @@ public sealed class Probe : Component
 
     protected override void OnDestroy() => Write("destroy");
 
-    private void Later() => Write("later");
+    private void Later()
+    {
+        Write("later");
+        Throw("later");
+    }
+
+    private void Posted()
+    {
+        Write("posted");
+        Throw("posted");
+    }
 
     private IEnumerator<Wait> Routine()
     {

@@ -1,4 +1,5 @@
 using ModCourier.Platform;
+using ModCourier.Player.Loop;
 using ModCourier.Testing;
 using static ModCourier.Player.Tests.SceneFiles;
 
@@ -28,7 +29,7 @@ public sealed class TimingTests : IDisposable
     {
         using var phone = Phone("""{"invoke":"NoSuchThing","delay":0.5}""");
         phone.Boot();
-        Assert.Contains(phone.Player.Log.Messages, m => m.Contains("Probe has no operation 'NoSuchThing'", StringComparison.Ordinal));
+        Assert.Contains(phone.Log.Messages, m => m.Contains("Probe has no operation 'NoSuchThing'", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -100,6 +101,38 @@ public sealed class TimingTests : IDisposable
         phone.Run(2.242);
         Assert.Equal(2.242, phone.Now, 9);
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(2));
+    }
+
+    [Fact]
+    public void A_host_step_after_a_long_stall_advances_the_clock_by_a_third_of_a_second_only()
+    {
+        using var phone = Phone("""{"invoke":"Later","delay":0.5}""");
+        phone.Boot();
+        phone.Player.Step(60);
+        Assert.Equal(AppPlayer.MaxStepSeconds, phone.Now, 6);
+        Assert.DoesNotContain("A: later", Probe.Journal);
+        phone.Player.Step(0.2);
+        Assert.Single(Probe.Journal, "A: later");
+    }
+
+    [Fact]
+    public void The_next_due_time_is_the_earliest_delayed_call_routine_or_phone_timer()
+    {
+        using var phone = Phone("""{"invoke":"Later","delay":0.5,"routineWait":1.0}""");
+        Assert.Equal(0, phone.Player.NextDueTicks);
+        phone.Boot();
+        Assert.Equal(GameClock.ToTicks(0.5), phone.Player.NextDueTicks);
+        phone.Run(0.5);
+        Assert.Equal(GameClock.ToTicks(1.0), phone.Player.NextDueTicks);
+        phone.Player.Device.Toasts.Enqueue("hi", 0);
+        phone.Player.Tick(0);
+        Assert.Equal(GameClock.ToTicks(1.0), phone.Player.NextDueTicks);
+        phone.Run(0.5);
+        Assert.Equal(GameClock.ToTicks(2.0), phone.Player.NextDueTicks);
+        phone.Run(1);
+        Assert.Equal(GameClock.ToTicks(2.5), phone.Player.NextDueTicks);
+        phone.Run(0.5);
+        Assert.Null(phone.Player.NextDueTicks);
     }
 
     public void Dispose() => folder.Dispose();

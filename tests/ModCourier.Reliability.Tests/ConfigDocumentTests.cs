@@ -77,7 +77,7 @@ public sealed class ConfigDocumentTests(LocalHttpServer server) : IClassFixture<
         Assert.Equal((banner, interstitial), (preferences.GetString("BannerID"), preferences.GetString("InterstitialID")));
         Assert.Equal(0, phone.Player.Device.Web.Live);
         Assert.Equal(interstitial, phone.Ads.Interstitials.Single().UnitId);
-        var errors = phone.Player.Log.Messages.Where(m => m.StartsWith("error: ", StringComparison.Ordinal)).ToList();
+        var errors = phone.Log.Messages.Where(m => m.StartsWith("error: ", StringComparison.Ordinal)).ToList();
         var stored = (banner, interstitial) != (DefaultBanner, DefaultInterstitial);
         Assert.All(errors, e => Assert.Same(AllowedFailures.NotADocument, AllowedFailures.Find(e["error: ".Length..])));
         Assert.Equal(stored || why.StartsWith("null", StringComparison.Ordinal) ? 0 : 1, errors.Count);

@@ -46,5 +46,5 @@ public static class PhoneScreen
 
     /// <summary>The messages of the player log that report a toast.</summary>
     public static List<string> Toasts(this TestPhone phone) =>
-        phone.Player.Log.Messages.Where(m => m.StartsWith("toast: ", StringComparison.Ordinal)).ToList();
+        phone.Log.Messages.Where(m => m.StartsWith("toast: ", StringComparison.Ordinal)).ToList();
 }

@@ -32,7 +32,7 @@ public sealed class TestPhone : IDisposable
         }
 
         DeviceFolder = deviceFolder;
-        var options = new PlayerOptions { DeviceFolder = deviceFolder, Offline = true };
+        var options = new PlayerOptions { DeviceFolder = deviceFolder, Offline = true, LogSink = Log };
         Host = host ?? new HeadlessHost();
         Player = new AppPlayer(build ?? AppBuild.Value, configure?.Invoke(options) ?? options, Host);
     }
@@ -49,6 +49,9 @@ public sealed class TestPhone : IDisposable
     public bool ModalShown => Player.Overlays.Any(o => o.IsModal);
 
     public AppPlayer Player { get; }
+
+    /// <summary>Every message of the player log so far.</summary>
+    public LogRecorder Log { get; } = new();
 
     public HeadlessHost Host { get; }
 
@@ -190,7 +193,7 @@ public sealed class TestPhone : IDisposable
     public FullScreenAdOverlay? ShownAd => Player.Overlays.OfType<FullScreenAdOverlay>().LastOrDefault(o => o.IsModal);
 
     /// <summary>How many log messages start with the text.</summary>
-    public int LogCount(string start) => Player.Log.Messages.Count(m => m.StartsWith(start, StringComparison.Ordinal));
+    public int LogCount(string start) => Log.Messages.Count(m => m.StartsWith(start, StringComparison.Ordinal));
 
     public void Dispose()
     {

@@ -95,7 +95,7 @@ internal sealed class DesktopWindow : IDisposable
         while (!closing)
         {
             var now = clock.Elapsed;
-            player.Tick((now - last).TotalSeconds);
+            player.Step((now - last).TotalSeconds);
             last = now;
             if (player.QuitRequested)
             {

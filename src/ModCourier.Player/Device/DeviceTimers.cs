@@ -11,6 +11,9 @@ internal sealed class DeviceTimers(GameClock clock, PlayerLog log)
 {
     private readonly TimerQueue<Action> queue = new();
 
+    /// <summary>Ticks of the earliest work, or null when none waits.</summary>
+    public long? NextDue => queue.NextDue;
+
     /// <summary>Runs <paramref name="work"/> on the first frame at or after <paramref name="seconds"/> from now.</summary>
     public void Schedule(double seconds, Action work) =>
         queue.Add(clock.Ticks + GameClock.ToTicks(Math.Max(0, seconds)), work);

@@ -31,6 +31,9 @@ namespace ModCourier.Player.Loop;
 /// </summary>
 public sealed partial class AppPlayer : IDisposable
 {
+    /// <summary>The most one host step advances the clock: a window stalled for a minute runs a third of a second of timers, not a minute.</summary>
+    public const double MaxStepSeconds = 1.0 / 3;
+
     private readonly SceneSwitch scenes;
     private readonly SceneObjects objects;
     private readonly DelayedCalls delayed;
@@ -105,6 +108,20 @@ public sealed partial class AppPlayer : IDisposable
     /// <summary>True once the app has asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Ticks of the player clock at which the earliest waiting work is due: now for a scene load or
+    /// start steps, else the earliest delayed call, routine or phone timer; null when nothing waits.
+    /// Per-frame steps are not counted, and work posted from other threads raises
+    /// <see cref="MainLoopQueue.Posted"/> instead. Allocates nothing.
+    /// </summary>
+    public long? NextDueTicks =>
+        scenes.Pending is not null || objects.AnyUnstarted
+            ? Clock.Ticks
+            : Earliest(Earliest(delayed.NextDue, routines.NextDue), Context.Timers.NextDue);
+
+    /// <summary>The host's frame: runs one frame on <paramref name="realSeconds"/> of real time, at most <see cref="MaxStepSeconds"/>.</summary>
+    public void Step(double realSeconds) => Tick(Math.Clamp(realSeconds, 0, MaxStepSeconds));
+
     /// <summary>Runs one frame after <paramref name="seconds"/> of time.</summary>
     public void Tick(double seconds)
     {
@@ -159,6 +176,8 @@ public sealed partial class AppPlayer : IDisposable
         Device.Dispose();
         Context.Dispose();
     }
+
+    private static long? Earliest(long? a, long? b) => a is not long x ? b : b is not long y ? x : Math.Min(x, y);
 
     private void LoadPendingScene()
     {

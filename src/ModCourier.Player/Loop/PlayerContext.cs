@@ -14,7 +14,7 @@ public sealed class PlayerContext : IDisposable
     public PlayerContext(PlayerOptions options)
     {
         Options = options;
-        Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), Clock);
+        Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), Clock, options.LogSink);
         Timers = new DeviceTimers(Clock, Log);
     }
 

@@ -25,7 +25,7 @@ public sealed class AdStartUpTests(LocalHttpServer server) : IClassFixture<Local
         Assert.Equal(DefaultBanner, phone.Player.Device.Preferences.GetString("BannerID"));
         Assert.Equal(1, phone.Player.Device.Preferences.GetInt("isOpen")); // the banner holder reset it; scene 2's rate prompt took it
         Assert.Equal(2, phone.Player.ActiveScene);
-        Assert.DoesNotContain(phone.Player.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
+        Assert.DoesNotContain(phone.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class AdStartUpTests(LocalHttpServer server) : IClassFixture<Local
         Assert.Equal((1, 1), (phone.Ads.LiveBanners, phone.Ads.LiveInterstitials));
         Assert.Equal(1, phone.LogCount("banner request:"));
         Assert.Equal(1, phone.LogCount("interstitial request:"));
-        Assert.DoesNotContain(phone.Player.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
+        Assert.DoesNotContain(phone.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
     }
 
     private static BuildSettings HolderBuild(TempFolder folder)

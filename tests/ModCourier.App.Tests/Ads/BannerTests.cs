@@ -54,7 +54,7 @@ public sealed class BannerTests(LocalHttpServer server) : IClassFixture<LocalHtt
         Assert.Equal(1, phone.LogCount("banner request:"));
         Assert.Same(banner, phone.Ads.Banners.Single());
         Assert.True(banner.IsVisible);
-        Assert.DoesNotContain(phone.Player.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
+        Assert.DoesNotContain(phone.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public sealed class InterstitialTests(LocalHttpServer server) : IClassFixture<Lo
         phone.Tap("NextButton");
         Assert.Equal(string.Empty, ad.UnitId);
         Assert.False(ad.IsLoaded());
-        Assert.Contains(phone.Player.Log.Messages, m => m.StartsWith("interstitial failed: unit : invalid request", StringComparison.Ordinal));
+        Assert.Contains(phone.Log.Messages, m => m.StartsWith("interstitial failed: unit : invalid request", StringComparison.Ordinal));
         Assert.Equal(Fallback, phone.ShownAd?.Network);
     }
 

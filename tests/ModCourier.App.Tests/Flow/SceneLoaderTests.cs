@@ -46,6 +46,6 @@ public sealed class SceneLoaderTests
         next.LoadScenen(2);
         phone.Run(1);
         Assert.Equal(7, phone.Player.ActiveScene);
-        Assert.DoesNotContain("scene 2 loaded", phone.Player.Log.Messages.SkipWhile(m => m != "scene 7 loaded"));
+        Assert.DoesNotContain("scene 2 loaded", phone.Log.Messages.SkipWhile(m => m != "scene 7 loaded"));
     }
 }

@@ -25,7 +25,7 @@ public sealed class SplashTests
 
         phone.Player.Tick(TestPhone.FrameSeconds);
         Assert.Equal(1, phone.Player.ActiveScene);
-        Assert.Contains("scene 1 loaded", phone.Player.Log.Messages);
+        Assert.Contains("scene 1 loaded", phone.Log.Messages);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ internal sealed class InstallApp : IDisposable
             .Order(StringComparer.Ordinal)
             .ToList();
 
-    public List<string> Errors() => Phone.Player.Log.Messages.Where(m => m.StartsWith("error:", StringComparison.Ordinal)).ToList();
+    public List<string> Errors() => Phone.Log.Messages.Where(m => m.StartsWith("error:", StringComparison.Ordinal)).ToList();
 
     public void Dispose()
     {

@@ -106,7 +106,7 @@ public sealed class InstallRoadTests
         Assert.Empty(app.Errors());
         if (answer is not null)
         {
-            Assert.Contains(app.Phone.Player.Log.Messages, m => m.StartsWith("warning: folder picker:", StringComparison.Ordinal) && m.Contains("nothing was picked", StringComparison.Ordinal));
+            Assert.Contains(app.Phone.Log.Messages, m => m.StartsWith("warning: folder picker:", StringComparison.Ordinal) && m.Contains("nothing was picked", StringComparison.Ordinal));
         }
     }
 

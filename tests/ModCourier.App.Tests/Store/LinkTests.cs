@@ -17,7 +17,7 @@ public sealed class LinkTests
 
         phone.Tap(button);
         Assert.Equal([url], phone.Host.OpenedUrls);
-        Assert.Contains($"open url: {url}", phone.Player.Log.Messages);
+        Assert.Contains($"open url: {url}", phone.Log.Messages);
         Assert.Equal(isOpen, phone.Player.Device.Preferences.GetInt("isOpen"));
     }
 
@@ -39,7 +39,7 @@ public sealed class LinkTests
         phone.Boot();
         phone.WalkTo(1);
         phone.Tap("MoreAppsButton");
-        Assert.Contains("open url: market://search?q=pub:Quarry Lantern Works (not opened: no handler on this desktop)", phone.Player.Log.Messages);
+        Assert.Contains("open url: market://search?q=pub:Quarry Lantern Works (not opened: no handler on this desktop)", phone.Log.Messages);
         Assert.Equal(1, phone.Player.ActiveScene);
     }
 }

@@ -31,7 +31,7 @@ public sealed class FallbackAdNetworkTests : IDisposable
         Assert.Contains(shapes, s => s.Text == Placement);
         phone.TapAdClose();
         Assert.False(phone.ModalShown);
-        Assert.Equal([$"fallback shown: placement {Placement}", $"fallback closed: placement {Placement}"], phone.Player.Log.Messages.Where(m => m.StartsWith("fallback shown", StringComparison.Ordinal) || m.StartsWith("fallback closed", StringComparison.Ordinal)));
+        Assert.Equal([$"fallback shown: placement {Placement}", $"fallback closed: placement {Placement}"], phone.Log.Messages.Where(m => m.StartsWith("fallback shown", StringComparison.Ordinal) || m.StartsWith("fallback closed", StringComparison.Ordinal)));
 
         phone.Run(FallbackAdNetwork.ReadySeconds);
         Assert.True(network.IsReady());
@@ -50,7 +50,7 @@ public sealed class FallbackAdNetworkTests : IDisposable
         Assert.False(phone.FallbackAds.IsReady());
         phone.FallbackAds.Show(Placement);
         Assert.False(phone.ModalShown);
-        Assert.Contains($"fallback not shown: placement {Placement}: not ready", phone.Player.Log.Messages);
+        Assert.Contains($"fallback not shown: placement {Placement}: not ready", phone.Log.Messages);
     }
 
     [Fact]

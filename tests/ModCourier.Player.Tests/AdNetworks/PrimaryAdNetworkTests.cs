@@ -48,7 +48,7 @@ public sealed class PrimaryAdNetworkTests : IDisposable
         phone.Run(PrimaryAdNetwork.InterstitialLoadSeconds);
 
         Assert.Equal((valid, valid), (banner.IsLoaded, ad.IsLoaded()));
-        var failed = phone.Player.Log.Messages.Count(m => m.Contains(": invalid request: ", StringComparison.Ordinal) && m.EndsWith("is not an ad unit id", StringComparison.Ordinal));
+        var failed = phone.Log.Messages.Count(m => m.Contains(": invalid request: ", StringComparison.Ordinal) && m.EndsWith("is not an ad unit id", StringComparison.Ordinal));
         Assert.Equal(valid ? 0 : 2, failed);
     }
 
@@ -62,7 +62,7 @@ public sealed class PrimaryAdNetworkTests : IDisposable
         phone.Run(PrimaryAdNetwork.InterstitialLoadSeconds);
 
         Assert.Equal(reason is null, ad.IsLoaded());
-        Assert.Contains(reason is null ? $"interstitial loaded: unit {Unit}" : $"interstitial failed: unit {Unit}: {reason}", phone.Player.Log.Messages);
+        Assert.Contains(reason is null ? $"interstitial loaded: unit {Unit}" : $"interstitial failed: unit {Unit}: {reason}", phone.Log.Messages);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class PrimaryAdNetworkTests : IDisposable
         Assert.True(phone.Player.Ui.Value > version);
         Assert.Equal(new UiRect(0, 590, 360, 50), banner.Rect);
         Assert.False(banner.IsModal);
-        Assert.Contains($"banner loaded: unit {Unit}", phone.Player.Log.Messages);
+        Assert.Contains($"banner loaded: unit {Unit}", phone.Log.Messages);
 
         banner.Destroy();
         Assert.DoesNotContain(banner, phone.Player.Overlays);
@@ -158,7 +158,7 @@ public sealed class PrimaryAdNetworkTests : IDisposable
         phone.Run(PrimaryAdNetwork.InterstitialLoadSeconds);
         Assert.False(ad.IsLoaded());
         Assert.Equal(1, phone.LogCount("interstitial shown:"));
-        Assert.Contains($"interstitial failed: unit {Unit}: the ad has already been shown", phone.Player.Log.Messages);
+        Assert.Contains($"interstitial failed: unit {Unit}: the ad has already been shown", phone.Log.Messages);
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public sealed class PrimaryAdNetworkTests : IDisposable
         phone.Back();
         Assert.False(phone.Player.Input.BackKeyDown);
         Assert.False(phone.ModalShown);
-        Assert.Contains($"interstitial closed: unit {Unit}", phone.Player.Log.Messages);
+        Assert.Contains($"interstitial closed: unit {Unit}", phone.Log.Messages);
 
         phone.Back();
         Assert.True(phone.Player.Input.BackKeyDown);

@@ -74,7 +74,7 @@ public sealed class InWindowPickerTests : IDisposable
         phone.Player.Tick(TestPhone.FrameSeconds);
         Assert.Equal([(string.Empty, string.Empty)], results);
         Assert.DoesNotContain(phone.Player.Overlays, o => o.IsVisible && o is FolderPickerOverlay);
-        Assert.Contains("folder picker: cancelled", phone.Player.Log.Messages);
+        Assert.Contains("folder picker: cancelled", phone.Log.Messages);
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class JavaBridgeTests : IDisposable
         ui.Post(() => throw new JavaException("java.lang.IllegalStateException: broken"));
         phone.SettleUiThread();
 
-        Assert.Contains("error: exception on the Android UI thread: JavaException: java.lang.IllegalStateException: broken", phone.Player.Log.Messages);
+        Assert.Contains("error: exception on the Android UI thread: JavaException: java.lang.IllegalStateException: broken", phone.Log.Messages);
     }
 
     [Fact]

@@ -1,0 +1,32 @@
+using ModCourier.Testing;
+using static ModCourier.Player.Tests.SceneFiles;
+
+namespace ModCourier.Player.Tests;
+
+public sealed class PlayerLogTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    [Fact]
+    public void Each_run_starts_a_fresh_log_and_the_last_run_is_kept_beside_it()
+    {
+        var build = Build(folder, Scene(("A", "", "")));
+        var device = folder.File("device");
+        var log = Path.Combine(device, "player.log");
+        var previous = Path.Combine(device, "player-prev.log");
+        foreach (var run in new[] { 1.5, 0.25, 0.75 })
+        {
+            using var phone = new TestPhone(build: build, deviceFolder: device);
+            phone.Boot();
+            phone.Run(run);
+            phone.Player.Quit();
+        }
+
+        var lines = File.ReadAllLines(log);
+        Assert.Equal(["0.000 scene 0 loaded", "0.750 quit"], lines);
+        Assert.Equal(["0.000 scene 0 loaded", "0.250 quit"], File.ReadAllLines(previous));
+        Assert.Equal(previous, PlayerLog.PreviousFile(log));
+    }
+
+    public void Dispose() => folder.Dispose();
+}
