@@ -1,3 +1,5 @@
+using ModCourier.Player.Scenes;
+using ModCourier.Player.Ui;
 using ModCourier.Testing;
 
 namespace ModCourier.App.Tests;
@@ -23,5 +25,20 @@ public sealed class SceneFilesTests
         Assert.DoesNotContain(phone.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
         phone.Tap("HomeButton");
         phone.RunUntil(() => phone.Player.ActiveScene == 1, 2);
+    }
+
+    [Fact]
+    public void The_scenes_are_drawn_in_the_phones_palette()
+    {
+        static IEnumerable<ObjectData> All(ObjectData o) => o.Children.SelectMany(All).Prepend(o);
+        var colors = TestPhone.AppBuildSettings.Scenes.SelectMany(s => s.Objects).SelectMany(All)
+            .SelectMany(o => new[] { o.Label?.Color, o.Panel?.Color })
+            .OfType<UiColor>()
+            .Where(c => c.A != 0)
+            .Distinct()
+            .ToList();
+        Assert.NotEmpty(colors);
+        Assert.All(colors, c => Assert.Contains(c, PhoneLook.SceneColors));
+        Assert.Equal(PhoneLook.Frame, TestPhone.AppBuildSettings.Scenes[1].Objects[0].Rect);
     }
 }

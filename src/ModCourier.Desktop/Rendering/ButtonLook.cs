@@ -11,12 +11,12 @@ internal readonly record struct ButtonLook(UiColor Fill, UiColor Text)
     /// <summary>Caption size, in frame units.</summary>
     public const float TextSize = 20;
 
-    private static readonly ButtonLook PrimaryNormal = new(new UiColor(0xF2, 0xA5, 0x41, 0xFF), new UiColor(0x14, 0x20, 0x2B, 0xFF));
-    private static readonly ButtonLook PrimaryPressed = new(new UiColor(0xC9, 0x82, 0x2C, 0xFF), new UiColor(0x14, 0x20, 0x2B, 0xFF));
-    private static readonly ButtonLook PrimaryDisabled = new(new UiColor(0x3A, 0x4A, 0x5C, 0xFF), new UiColor(0x8A, 0x98, 0xA8, 0xFF));
-    private static readonly ButtonLook SecondaryNormal = new(new UiColor(0x2C, 0x3E, 0x52, 0xFF), new UiColor(0xE1, 0xE8, 0xEF, 0xFF));
-    private static readonly ButtonLook SecondaryPressed = new(new UiColor(0x22, 0x30, 0x40, 0xFF), new UiColor(0xC8, 0xD2, 0xDC, 0xFF));
-    private static readonly ButtonLook SecondaryDisabled = new(new UiColor(0x25, 0x32, 0x41, 0xFF), new UiColor(0x6F, 0x7E, 0x8E, 0xFF));
+    private static readonly ButtonLook PrimaryNormal = new(PhoneLook.Accent, PhoneLook.Background);
+    private static readonly ButtonLook PrimaryPressed = new(PhoneLook.AccentPressed, PhoneLook.Background);
+    private static readonly ButtonLook PrimaryDisabled = new(PhoneLook.AccentDisabled, PhoneLook.AccentDisabledInk);
+    private static readonly ButtonLook SecondaryNormal = new(PhoneLook.Secondary, PhoneLook.SecondaryInk);
+    private static readonly ButtonLook SecondaryPressed = new(PhoneLook.SecondaryPressed, PhoneLook.SecondaryPressedInk);
+    private static readonly ButtonLook SecondaryDisabled = new(PhoneLook.SecondaryDisabled, PhoneLook.SecondaryDisabledInk);
 
     /// <summary>The look of a button as it is now.</summary>
     public static ButtonLook Of(UiButton button) => Of(button.Style, button.Pressed, button.Interactable);

@@ -13,8 +13,8 @@ namespace ModCourier.Desktop.Rendering;
 internal sealed class Renderer : IDisposable
 {
     private const int Segments = 12;
-    private static readonly Color Bars = new(0x0B, 0x11, 0x18, 0xFF);
-    private static readonly Color FrameBase = new(0x00, 0x00, 0x00, 0xFF);
+    private static readonly Color Bars = ToColor(PhoneLook.Bars);
+    private static readonly Color FrameBase = ToColor(PhoneLook.FrameBase);
     private readonly TextPainter text;
     private readonly TextureCache textures = new();
     private readonly List<OverlayShape> shapes = [];
@@ -83,6 +83,18 @@ internal sealed class Renderer : IDisposable
         }
     }
 
+    private static void Ring(UiRect r, float radius, float width, UiColor color)
+    {
+        if (color.A == 0 || width <= 0 || r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        var roundness = Math.Clamp(2 * radius / Math.Min(r.Width, r.Height), 0, 1);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, Segments, MathF.Max(1, width), ToColor(color));
+    }
+
     private void DrawObject(GameObject o, Letterbox box)
     {
         var rect = box.ToWindow(o.Rect);
@@ -117,6 +129,12 @@ internal sealed class Renderer : IDisposable
         foreach (var shape in shapes)
         {
             var rect = box.ToWindow(shape.Rect);
+            if (shape.Kind == OverlayShapeKind.Ring)
+            {
+                Ring(rect, shape.Radius * box.Scale, shape.LineWidth * box.Scale, shape.Fill);
+                continue;
+            }
+
             FillRounded(rect, shape.Radius * box.Scale, shape.Fill);
             text.Draw(shape.Text, rect, shape.TextSize, box.Scale, shape.TextColor, shape.Align, strong: false);
         }

@@ -9,10 +9,10 @@ namespace ModCourier.Desktop.Window;
 internal readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY)
 {
     /// <summary>Width of the phone frame in density-independent units.</summary>
-    public const float FrameWidth = 360;
+    public const float FrameWidth = PhoneLook.Width;
 
     /// <summary>Height of the phone frame in density-independent units.</summary>
-    public const float FrameHeight = 640;
+    public const float FrameHeight = PhoneLook.Height;
 
     /// <summary>The frame's width in pixels.</summary>
     public float Width => FrameWidth * Scale;

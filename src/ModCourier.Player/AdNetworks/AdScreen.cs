@@ -6,11 +6,11 @@ namespace ModCourier.Player.AdNetworks;
 /// <summary>Where ads sit in the phone frame (360 x 640 units, portrait).</summary>
 internal static class AdScreen
 {
-    public const float Width = 360;
-    public const float Height = 640;
-    public const float SmartBannerHeight = 50;
+    public const float Width = PhoneLook.Width;
+    public const float Height = PhoneLook.Height;
+    public const float SmartBannerHeight = PhoneLook.BannerHeight;
 
-    public static UiRect Frame => new(0, 0, Width, Height);
+    public static UiRect Frame => PhoneLook.Frame;
 
     public static UiRect BannerRect(AdSize size, AdPosition position)
     {

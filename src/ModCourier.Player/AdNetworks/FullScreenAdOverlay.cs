@@ -8,11 +8,11 @@ namespace ModCourier.Player.AdNetworks;
 /// </summary>
 public sealed class FullScreenAdOverlay : IScreenOverlay
 {
-    private static readonly UiColor Backdrop = new(16, 20, 26, 255);
-    private static readonly UiColor Card = new(43, 58, 74, 255);
-    private static readonly UiColor Ink = new(242, 245, 248, 255);
-    private static readonly UiColor Muted = new(170, 182, 194, 255);
-    private static readonly UiColor CloseFill = new(255, 255, 255, 56);
+    private static readonly UiColor Backdrop = PhoneLook.AdBackdrop;
+    private static readonly UiColor Card = PhoneLook.AdCard;
+    private static readonly UiColor Ink = PhoneLook.Ink;
+    private static readonly UiColor Muted = PhoneLook.AdMuted;
+    private static readonly UiColor CloseFill = PhoneLook.AdClose;
 
     private readonly UiVersion version;
     private readonly Action onClose;

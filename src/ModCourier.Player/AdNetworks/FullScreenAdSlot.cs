@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Player.Loop;
+using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.AdNetworks;
 
@@ -17,8 +18,7 @@ internal sealed class FullScreenAdSlot(PlayerContext context, string network, st
     {
         var overlay = new FullScreenAdOverlay(context.Ui, network, shownFor, () => Close(closed));
         Overlay = overlay;
-        context.Overlays.Add(overlay);
-        context.Ui.Touch();
+        context.Overlays.Add(OverlayLayer.FullScreenAd, overlay);
         context.Log.LogInformation("{Subject} shown: {What} {Id}", subject, what, shownFor);
     }
 
@@ -27,7 +27,6 @@ internal sealed class FullScreenAdSlot(PlayerContext context, string network, st
         var overlay = Overlay!;
         Overlay = null;
         context.Overlays.Remove(overlay);
-        context.Ui.Touch();
         context.Log.LogInformation("{Subject} closed: {What} {Id}", subject, what, overlay.ShownFor);
         closed();
     }

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
 using ModCourier.Player.Device;
 using ModCourier.Player.Loop;
+using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.AdNetworks;
 
@@ -89,9 +90,7 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     {
         var banner = new SimulatedBanner(this, context, unitId ?? string.Empty, AdScreen.BannerRect(size, position));
         banners.Add(banner);
-
-        // Banners sit under everything else the phone draws: toasts and full-screen ads.
-        context.Overlays.Insert(0, banner);
+        context.Overlays.Add(OverlayLayer.Banner, banner);
         return banner;
     }
 
@@ -126,7 +125,6 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     {
         banners.Remove(banner);
         context.Overlays.Remove(banner);
-        context.Ui.Touch();
     }
 
     internal void Forget(SimulatedInterstitial ad) => interstitials.Remove(ad);

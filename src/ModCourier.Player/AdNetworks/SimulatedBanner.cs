@@ -8,9 +8,9 @@ namespace ModCourier.Player.AdNetworks;
 /// <summary>A banner view of the primary SDK; once an ad has loaded it is drawn over every scene.</summary>
 public sealed class SimulatedBanner : IBannerView, IScreenOverlay
 {
-    private static readonly UiColor Fill = new(244, 244, 244, 255);
-    private static readonly UiColor Edge = new(200, 200, 200, 255);
-    private static readonly UiColor Ink = new(32, 32, 32, 255);
+    private static readonly UiColor Fill = PhoneLook.BannerFill;
+    private static readonly UiColor Edge = PhoneLook.BannerEdge;
+    private static readonly UiColor Ink = PhoneLook.BannerInk;
 
     private readonly PrimaryAdNetwork network;
     private readonly PlayerContext context;

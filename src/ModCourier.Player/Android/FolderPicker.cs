@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
 using ModCourier.Player.Loop;
+using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Android;
 
@@ -145,8 +146,7 @@ public sealed class FolderPicker : IFolderPicker
         else
         {
             shared.Log.LogInformation("folder picker: opened in the window on {Folder}", SharedStorage);
-            shared.Overlays.Add(new FolderPickerOverlay(shared.Ui, shared.Overlays, SharedStorage, path => Deliver(receiver, path)));
-            shared.Ui.Touch();
+            shared.Overlays.Add(OverlayLayer.Picker, new FolderPickerOverlay(shared.Ui, shared.Overlays, SharedStorage, path => Deliver(receiver, path)));
         }
     }
 

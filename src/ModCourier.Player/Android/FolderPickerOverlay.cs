@@ -14,31 +14,23 @@ internal sealed class FolderPickerOverlay : IScreenOverlay
     public const string UpLabel = "‹ Up";
     public const string MoreLabel = "More folders…";
 
-    private const float Width = 360;
+    private const float Width = PhoneLook.Width;
     private const float RowTop = 104;
     private const float RowHeight = 48;
     private const int RowsPerPage = 9;
     private const float ButtonTop = 576;
 
-    private static readonly UiColor Page = new(0xFF, 0xFF, 0xFF, 0xFF);
-    private static readonly UiColor Header = new(0x1B, 0x2A, 0x3A, 0xFF);
-    private static readonly UiColor Light = new(0xF2, 0xF5, 0xF8, 0xFF);
-    private static readonly UiColor Ink = new(0x20, 0x24, 0x28, 0xFF);
-    private static readonly UiColor Row = new(0xEE, 0xF1, 0xF4, 0xFF);
-    private static readonly UiColor Accent = new(0x1A, 0x73, 0xE8, 0xFF);
-    private static readonly UiColor Pressed = new(0xC8, 0xD6, 0xE8, 0xFF);
-
     private readonly UiVersion ui;
-    private readonly List<IScreenOverlay> overlays;
+    private readonly OverlayStack overlays;
     private readonly string root;
     private readonly Action<string?> done;
-    private readonly List<(string Label, UiRect Rect, Action Act)> items = [];
+    private readonly List<PickerItem> items = [];
     private string folder;
     private int page;
     private int pressed = -1;
     private bool finished;
 
-    public FolderPickerOverlay(UiVersion ui, List<IScreenOverlay> overlays, string root, Action<string?> done)
+    public FolderPickerOverlay(UiVersion ui, OverlayStack overlays, string root, Action<string?> done)
     {
         this.ui = ui;
         this.overlays = overlays;
@@ -54,17 +46,18 @@ internal sealed class FolderPickerOverlay : IScreenOverlay
 
     public void Draw(List<OverlayShape> shapes)
     {
-        shapes.Add(new OverlayShape(new UiRect(0, 0, Width, 640), Page));
-        shapes.Add(new OverlayShape(new UiRect(0, 0, Width, 96), Header));
-        shapes.Add(new OverlayShape(new UiRect(16, 16, Width - 32, 36), default, 0, "Choose a folder", 20, Light, TextAlign.Left));
-        shapes.Add(new OverlayShape(new UiRect(16, 56, Width - 32, 24), default, 0, Location(), 13, Light, TextAlign.Left));
+        shapes.Add(new OverlayShape(PhoneLook.Frame, PhoneLook.PickerPage));
+        shapes.Add(new OverlayShape(new UiRect(0, 0, Width, 96), PhoneLook.PickerHeader));
+        shapes.Add(new OverlayShape(new UiRect(16, 16, Width - 32, 36), default, 0, "Choose a folder", 20, PhoneLook.Ink, TextAlign.Left));
+        shapes.Add(new OverlayShape(new UiRect(16, 56, Width - 32, 24), default, 0, Location(), 13, PhoneLook.Ink, TextAlign.Left));
         for (var i = 0; i < items.Count; i++)
         {
-            var (label, rect, _) = items[i];
-            var button = label is UseLabel or CancelLabel;
-            var fill = i == pressed ? Pressed : label == UseLabel ? Accent : Row;
-            var ink = label == UseLabel && i != pressed ? Light : Ink;
-            shapes.Add(new OverlayShape(rect, fill, button ? 8 : 4, label, 15, ink, button ? TextAlign.Center : TextAlign.Left));
+            var item = items[i];
+            var main = item.Kind == PickerItemKind.Use;
+            var fill = i == pressed ? PhoneLook.PickerPressed : main ? PhoneLook.PickerAccent : PhoneLook.PickerRow;
+            var ink = main && i != pressed ? PhoneLook.Ink : PhoneLook.PickerInk;
+            var align = item.IsButton ? TextAlign.Center : TextAlign.Left;
+            shapes.Add(new OverlayShape(item.Rect, fill, item.IsButton ? 8 : 4, item.Label, 15, ink, align));
         }
     }
 
@@ -98,29 +91,30 @@ internal sealed class FolderPickerOverlay : IScreenOverlay
     private void Layout()
     {
         items.Clear();
-        var rows = new List<(string, Action)>();
+        var rows = new List<(PickerItemKind, string, Action)>();
         if (folder != root)
         {
-            rows.Add((UpLabel, () => Enter(Path.GetDirectoryName(folder)!)));
+            rows.Add((PickerItemKind.Up, UpLabel, () => Enter(Path.GetDirectoryName(folder)!)));
         }
 
         var subfolders = Subfolders();
         var room = RowsPerPage - rows.Count;
         var paged = subfolders.Count > room;
         var shown = paged ? room - 1 : room;
-        rows.AddRange(subfolders.Skip(page * shown).Take(shown).Select(name => (name, (Action)(() => Enter(Path.Combine(folder, name))))));
+        rows.AddRange(subfolders.Skip(page * shown).Take(shown).Select(name => (PickerItemKind.Folder, name, (Action)(() => Enter(Path.Combine(folder, name))))));
         if (paged)
         {
-            rows.Add((MoreLabel, NextPage));
+            rows.Add((PickerItemKind.More, MoreLabel, NextPage));
         }
 
         for (var i = 0; i < rows.Count; i++)
         {
-            items.Add((rows[i].Item1, new UiRect(12, RowTop + (i * RowHeight), Width - 24, RowHeight - 4), rows[i].Item2));
+            var (kind, label, act) = rows[i];
+            items.Add(new PickerItem(kind, label, new UiRect(12, RowTop + (i * RowHeight), Width - 24, RowHeight - 4), act));
         }
 
-        items.Add((CancelLabel, new UiRect(16, ButtonTop, 156, 48), () => Finish(null)));
-        items.Add((UseLabel, new UiRect(188, ButtonTop, 156, 48), () => Finish(folder)));
+        items.Add(new PickerItem(PickerItemKind.Cancel, CancelLabel, new UiRect(16, ButtonTop, 156, 48), () => Finish(null)));
+        items.Add(new PickerItem(PickerItemKind.Use, UseLabel, new UiRect(188, ButtonTop, 156, 48), () => Finish(folder)));
     }
 
     private List<string> Subfolders()
@@ -163,7 +157,6 @@ internal sealed class FolderPickerOverlay : IScreenOverlay
 
         finished = true;
         overlays.Remove(this);
-        ui.Touch();
         done(picked);
     }
 }

@@ -8,9 +8,9 @@ namespace ModCourier.Player.Android;
 /// </summary>
 internal sealed class ToastLook
 {
-    public const float FrameWidth = 360;
-    public const float FrameHeight = 640;
-    public const float BannerHeight = 50;
+    public const float FrameWidth = PhoneLook.Width;
+    public const float FrameHeight = PhoneLook.Height;
+    public const float BannerHeight = PhoneLook.BannerHeight;
     public const float Radius = 22;
     public const float PaddingX = 24;
     public const float PaddingY = 15;
@@ -22,8 +22,8 @@ internal sealed class ToastLook
     /// <summary>Average advance of a glyph of the window's sans font, as a share of the text size.</summary>
     public const float GlyphShare = 0.56f;
 
-    public static readonly UiColor Fill = new(0x21, 0x27, 0x2B, 0xE6);
-    public static readonly UiColor TextColor = new(0xFF, 0xFF, 0xFF, 0xFF);
+    public static readonly UiColor Fill = PhoneLook.ToastFill;
+    public static readonly UiColor TextColor = PhoneLook.ToastInk;
 
     public static int MaxLineChars => (int)((FrameWidth - (2 * SideMargin) - (2 * PaddingX)) / (GlyphShare * TextSize));
 

@@ -3,6 +3,7 @@ using ModCourier.Player.Android;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Scenes;
 using ModCourier.Player.Storage;
+using ModCourier.Player.Ui;
 using ModCourier.Player.Web;
 
 namespace ModCourier.Player.Device;
@@ -20,7 +21,11 @@ public sealed class PhoneDevice : IDisposable
         Files = new AppFileSystem(Layout.PersistentData, Path.GetFullPath(Path.Combine(build.Folder, "..", "Assets")));
         UiThread = new WorkerThread("Android UI", context.Log);
         Toasts = new ToastQueue(context.Log, context.Ui, context.Timers, context.MainLoop);
-        context.Overlays.Add(Toasts);
+        context.Overlays.Add(OverlayLayer.Toast, Toasts);
+        Notes = new SystemNotes(context.Timers, context.Ui, context.Log);
+        context.Overlays.Add(OverlayLayer.SystemNote, Notes);
+        FocusRing = new FocusRing(context.Ui);
+        context.Overlays.Add(OverlayLayer.FocusRing, FocusRing);
         FolderPicker = new FolderPicker(context, host, Layout.SharedStorage);
         Java = new JavaBridge(ApiLevel, UiThread, Toasts, FolderPicker);
         Ads = new PrimaryAdNetwork(context);
@@ -47,6 +52,12 @@ public sealed class PhoneDevice : IDisposable
 
     /// <summary>The toasts on screen and waiting.</summary>
     public ToastQueue Toasts { get; }
+
+    /// <summary>The phone's own short notes over the app.</summary>
+    public SystemNotes Notes { get; }
+
+    /// <summary>The keyboard focus ring.</summary>
+    public FocusRing FocusRing { get; }
 
     /// <summary>The Java side.</summary>
     public JavaBridge Java { get; }

@@ -12,18 +12,7 @@ public sealed partial class AppPlayer
     /// <summary>The object that carries a button, or null.</summary>
     public GameObject? ObjectOf(UiButton button) => objects.Live.FirstOrDefault(o => o.Button == button);
 
-    private IScreenOverlay? ModalOverlay()
-    {
-        for (var i = Overlays.Count - 1; i >= 0; i--)
-        {
-            if (Overlays[i].IsModal)
-            {
-                return Overlays[i];
-            }
-        }
-
-        return null;
-    }
+    private IScreenOverlay? ModalOverlay() => Overlays.TopModal();
 
     private void DispatchInput()
     {

@@ -93,8 +93,8 @@ public sealed partial class AppPlayer : IDisposable
     /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();
 
-    /// <summary>Drawn over the app, bottom first.</summary>
-    public List<IScreenOverlay> Overlays => Context.Overlays;
+    /// <summary>Drawn over the app, by layer, bottom first.</summary>
+    public OverlayStack Overlays => Context.Overlays;
 
     /// <summary>Every live object, in drawing order.</summary>
     public IReadOnlyList<GameObject> Objects => objects.Live;

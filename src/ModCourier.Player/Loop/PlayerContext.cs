@@ -16,6 +16,7 @@ public sealed class PlayerContext : IDisposable
         Options = options;
         Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), Clock, options.LogSink);
         Timers = new DeviceTimers(Clock, Log);
+        Overlays = new OverlayStack(Ui);
     }
 
     /// <summary>The options the player was started with.</summary>
@@ -33,8 +34,8 @@ public sealed class PlayerContext : IDisposable
     /// <summary>Counts changes to what is drawn.</summary>
     public UiVersion Ui { get; } = new();
 
-    /// <summary>Drawn over the app, bottom first.</summary>
-    public List<IScreenOverlay> Overlays { get; } = [];
+    /// <summary>Drawn over the app, by layer, bottom first.</summary>
+    public OverlayStack Overlays { get; }
 
     /// <summary>The phone's own delayed work on the player clock.</summary>
     internal DeviceTimers Timers { get; }

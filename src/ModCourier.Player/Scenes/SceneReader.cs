@@ -79,7 +79,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
     {
         if (!o.TryGetProperty("rect", out var r))
         {
-            return new UiRect(0, 0, 360, 640);
+            return PhoneLook.Frame;
         }
 
         if (r.ValueKind != JsonValueKind.Array || r.GetArrayLength() != 4

@@ -136,7 +136,7 @@ public sealed class PrimaryAdNetworkTests : IDisposable
 
         ad.Show();
         Assert.False(ad.IsLoaded());
-        var overlay = Assert.IsType<FullScreenAdOverlay>(phone.Player.Overlays.Last());
+        var overlay = Assert.IsType<FullScreenAdOverlay>(phone.Player.Overlays.In(OverlayLayer.FullScreenAd).Last());
         Assert.True(overlay.IsModal);
         var shapes = new List<OverlayShape>();
         overlay.Draw(shapes);

@@ -1,4 +1,5 @@
 using ModCourier.Player.Android;
+using ModCourier.Player.Ui;
 using ModCourier.Testing;
 
 namespace ModCourier.Player.Tests.Android;
@@ -102,6 +103,28 @@ public sealed class InWindowPickerTests : IDisposable
         phone.TapOverlay(FolderPickerOverlay.UseLabel);
         phone.Player.Tick(TestPhone.FrameSeconds);
         Assert.Equal("Pack 19", Assert.Single(results).Name);
+    }
+
+    [Fact]
+    public void A_folder_named_like_a_button_stays_a_folder_row()
+    {
+        Directory.CreateDirectory(Path.Combine(Shared, FolderPickerOverlay.CancelLabel));
+        Directory.CreateDirectory(Path.Combine(Shared, FolderPickerOverlay.UseLabel));
+        Open();
+        var named = phone.OverlayShapes().Where(s => s.Text is FolderPickerOverlay.CancelLabel or FolderPickerOverlay.UseLabel).ToList();
+        Assert.Equal(4, named.Count);
+        var rows = named.Where(s => s.Align == TextAlign.Left).ToList();
+        var buttons = named.Where(s => s.Align == TextAlign.Center).ToList();
+        Assert.Equal([FolderPickerOverlay.CancelLabel, FolderPickerOverlay.UseLabel], rows.Select(s => s.Text).Order());
+        Assert.Equal([FolderPickerOverlay.CancelLabel, FolderPickerOverlay.UseLabel], buttons.Select(s => s.Text).Order());
+        Assert.Single(rows.Select(s => s.Fill).Distinct());
+        Assert.All(rows, r => Assert.True(r.Rect.Y + r.Rect.Height < buttons.Min(b => b.Rect.Y)));
+
+        var row = rows.Single(s => s.Text == FolderPickerOverlay.CancelLabel);
+        phone.Player.Tap(row.Rect.X + (row.Rect.Width / 2), row.Rect.Y + (row.Rect.Height / 2));
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.Empty(results);
+        Assert.Contains($"{FolderPicker.RootName} › {FolderPickerOverlay.CancelLabel}", phone.OverlayShapes().Select(s => s.Text));
     }
 
     public void Dispose() => phone.Dispose();

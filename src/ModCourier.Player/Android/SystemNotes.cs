@@ -1,0 +1,97 @@
+using Microsoft.Extensions.Logging;
+using ModCourier.Player.Device;
+using ModCourier.Player.Ui;
+
+namespace ModCourier.Player.Android;
+
+/// <summary>
+/// The phone's own short notes over the app (a link that nothing opens, a press that failed), in
+/// the system-note layer: one at a time, each for <see cref="Seconds"/> on the player clock, the
+/// next waiting its turn. A text that is showing or waiting already is not shown twice. Used on
+/// the main loop only.
+/// </summary>
+public sealed class SystemNotes : IScreenOverlay
+{
+    /// <summary>How long a note stays.</summary>
+    public const double Seconds = 4;
+
+    private readonly Queue<string> waiting = new();
+    private readonly SystemNoteLook look = new();
+    private readonly DeviceTimers timers;
+    private readonly UiVersion version;
+    private readonly PlayerLog log;
+
+    internal SystemNotes(DeviceTimers timers, UiVersion version, PlayerLog log)
+    {
+        this.timers = timers;
+        this.version = version;
+        this.log = log;
+    }
+
+    /// <summary>The note on screen now, or null.</summary>
+    public string? Current { get; private set; }
+
+    /// <summary>The notes waiting their turn, first first.</summary>
+    public IReadOnlyCollection<string> Waiting => waiting;
+
+    /// <inheritdoc />
+    public bool IsVisible => Current is not null;
+
+    /// <inheritdoc />
+    public bool IsModal => false;
+
+    /// <summary>Shows a note now, or after the notes before it; nothing when the same text is showing or waiting.</summary>
+    public void Show(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text) || text == Current || waiting.Contains(text))
+        {
+            return;
+        }
+
+        if (Current is null)
+        {
+            Begin(text);
+        }
+        else
+        {
+            waiting.Enqueue(text);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Draw(List<OverlayShape> shapes)
+    {
+        if (Current is { } text)
+        {
+            look.Draw(text, shapes);
+        }
+    }
+
+    /// <inheritdoc />
+    public void OnPointer(PointerEvent e)
+    {
+    }
+
+    /// <inheritdoc />
+    public void OnBack()
+    {
+    }
+
+    private void Begin(string text)
+    {
+        Current = text;
+        version.Touch();
+        log.LogInformation("system note: {Text}", text);
+        timers.Schedule(Seconds, End);
+    }
+
+    private void End()
+    {
+        Current = null;
+        version.Touch();
+        if (waiting.TryDequeue(out var next))
+        {
+            Begin(next);
+        }
+    }
+}
