@@ -1,12 +1,12 @@
 namespace ModCourier.Platform;
 
-/// <summary>The app's folders and the file operations it uses.</summary>
+/// <summary>The app's folders and the file operations it uses, on paths as the phone names them.</summary>
 public interface IFileSystem
 {
     /// <summary>The app's persistent data folder, '/'-separated, without a trailing '/'.</summary>
     string PersistentDataPath { get; }
 
-    /// <summary>The folder of files packaged inside the app, readable only through web requests.</summary>
+    /// <summary>The folder of files packaged inside the app (a jar: URL on a phone), readable only through web requests.</summary>
     string PackagedAssetsPath { get; }
 
     /// <summary>Joins two path parts with one separator between them.</summary>

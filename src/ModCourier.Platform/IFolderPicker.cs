@@ -15,7 +15,7 @@ public interface IFolderPicker
     /// <summary>Creates a file in a folder the picker returned; never overwrites. Gives back the new entry.</summary>
     string CreateFile(string folderUri, string name);
 
-    /// <summary>Copies a file from a path into an entry made by <see cref="CreateFile"/>.</summary>
+    /// <summary>Copies a file from a path of the phone into an entry made by <see cref="CreateFile"/>.</summary>
     void CopyFile(string sourcePath, string entryUri);
 
     /// <summary>Removes an entry made by <see cref="CreateFile"/>.</summary>

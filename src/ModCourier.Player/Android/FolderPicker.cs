@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
 using ModCourier.Player.Loop;
+using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Android;
@@ -24,11 +25,13 @@ public sealed class FolderPicker : IFolderPicker
     private readonly StorageGrants grants;
     private readonly PlayerContext shared;
     private readonly IPlayerHost host;
+    private readonly PhoneSandbox files;
 
-    internal FolderPicker(PlayerContext context, IPlayerHost host, string sharedStorage)
+    internal FolderPicker(PlayerContext context, IPlayerHost host, string sharedStorage, PhoneSandbox files)
     {
         shared = context;
         this.host = host;
+        this.files = files;
         grants = new StorageGrants(Path.GetFullPath(sharedStorage));
     }
 
@@ -102,13 +105,14 @@ public sealed class FolderPicker : IFolderPicker
     public void CopyFile(string sourcePath, string entryUri)
     {
         var (target, filled) = grants.Entry(entryUri);
+        var source = files.HostPath(sourcePath);
         var temp = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.part");
         try
         {
             // A leftover from a killed copy goes first: copying onto a new file is markedly faster
             // than copying over an existing one.
             File.Delete(temp);
-            File.Copy(sourcePath, temp, overwrite: false);
+            File.Copy(source, temp, overwrite: false);
             File.Move(temp, target, overwrite: filled);
             grants.Filled(entryUri);
         }

@@ -1,30 +1,26 @@
 namespace ModCourier.Player.Device;
 
 /// <summary>
-/// Where the simulated phone keeps things inside its device folder, laid out as a phone does:
-/// shared storage at storage/emulated/0, the app's persistent data folder under
-/// Android/data/&lt;package id&gt;/files there, and private app data under data/data/&lt;package id&gt;.
+/// Where the simulated phone keeps things. The device folder stands for the phone's root folder:
+/// a phone path such as /storage/emulated/0/Download is the folder storage/emulated/0/Download of
+/// the device folder. Shared storage is at /storage/emulated/0, the app's persistent data folder
+/// under Android/data/&lt;package id&gt;/files there, and private app data under /data/data/&lt;package id&gt;.
 /// </summary>
 public sealed class DeviceLayout
 {
+    /// <summary>The phone's shared storage, as the phone names it.</summary>
+    public const string PhoneSharedStorage = "/storage/emulated/0";
+
     /// <summary>Lays out the phone for one app; makes the folders that a phone has from the start.</summary>
-    /// <exception cref="ArgumentException">
-    /// The device folder's path holds "Android". On a phone nothing above shared storage does, and
-    /// apps find the Download folder by cutting their data folder's path there, so such a device
-    /// would send their files outside it.
-    /// </exception>
     public DeviceLayout(string root, string packageId)
     {
-        Root = Path.GetFullPath(root);
-        if (Root.Contains("Android", StringComparison.Ordinal))
-        {
-            throw new ArgumentException($"device folder {Root}: its path must not contain \"Android\", which a phone has only inside its shared storage", nameof(root));
-        }
-
-        SharedStorage = Path.Combine(Root, "storage", "emulated", "0");
-        Download = Path.Combine(SharedStorage, "Download");
-        PersistentData = Path.Combine(SharedStorage, "Android", "data", packageId, "files");
-        PrivateData = Path.Combine(Root, "data", "data", packageId);
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        PackageId = packageId;
+        PhonePersistentData = $"{PhoneSharedStorage}/Android/data/{packageId}/files";
+        SharedStorage = OnDevice(PhoneSharedStorage);
+        Download = OnDevice(PhoneSharedStorage + "/Download");
+        PersistentData = OnDevice(PhonePersistentData);
+        PrivateData = OnDevice($"/data/data/{packageId}");
         PreferenceFile = Path.Combine(PrivateData, "shared_prefs", packageId + ".prefs.json");
         foreach (var folder in new[] { Download, PersistentData, Path.GetDirectoryName(PreferenceFile)! })
         {
@@ -34,6 +30,15 @@ public sealed class DeviceLayout
 
     /// <summary>The device folder.</summary>
     public string Root { get; }
+
+    /// <summary>The app's package id.</summary>
+    public string PackageId { get; }
+
+    /// <summary>The app's persistent data folder, as the phone names it.</summary>
+    public string PhonePersistentData { get; }
+
+    /// <summary>The folder of files packaged in the app, as the phone names it (inside the installed package).</summary>
+    public string PhonePackagedAssets => $"jar:file:///data/app/{PackageId}/base.apk!/assets";
 
     /// <summary>The phone's shared storage (what the user and other apps see).</summary>
     public string SharedStorage { get; }
@@ -64,4 +69,22 @@ public sealed class DeviceLayout
 
     /// <summary>The default player log of a device folder.</summary>
     public static string DefaultLogFile(string root) => Path.Combine(root, "player.log");
+
+    /// <summary>
+    /// Where an absolute phone path lies in the device folder, by its letters alone: no link is
+    /// followed and nothing is checked (<see cref="Storage.PhoneSandbox"/> does that).
+    /// </summary>
+    public string OnDevice(string phonePath) => Root + "/" + phonePath.TrimStart('/');
+
+    /// <summary>The phone path of a place in the device folder, or null for a place outside it.</summary>
+    public string? OnPhone(string hostPath)
+    {
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(hostPath));
+        if (full == Root)
+        {
+            return "/";
+        }
+
+        return full.StartsWith(Root + "/", StringComparison.Ordinal) ? full[Root.Length..] : null;
+    }
 }

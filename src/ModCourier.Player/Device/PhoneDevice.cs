@@ -17,8 +17,9 @@ public sealed class PhoneDevice : IDisposable
         Layout = new DeviceLayout(options.DeviceFolder, build.PackageId);
         ApiLevel = options.ApiLevel;
         Preferences = new PreferenceStore(Layout.PreferenceFile, context.Log);
-        Web = new WebRequests(options.Offline, context.MainLoop);
-        Files = new AppFileSystem(Layout.PersistentData, Path.GetFullPath(Path.Combine(build.Folder, "..", "Assets")));
+        Sandbox = new PhoneSandbox(Layout, Path.Combine(build.Folder, "..", "Assets"));
+        Web = new WebRequests(options.Offline, Sandbox, context.MainLoop);
+        Files = new AppFileSystem(Sandbox);
         UiThread = new WorkerThread("Android UI", context.Log);
         Toasts = new ToastQueue(context.Log, context.Ui, context.Timers, context.MainLoop);
         context.Overlays.Add(OverlayLayer.Toast, Toasts);
@@ -26,7 +27,7 @@ public sealed class PhoneDevice : IDisposable
         context.Overlays.Add(OverlayLayer.SystemNote, Notes);
         FocusRing = new FocusRing(context.Ui);
         context.Overlays.Add(OverlayLayer.FocusRing, FocusRing);
-        FolderPicker = new FolderPicker(context, host, Layout.SharedStorage);
+        FolderPicker = new FolderPicker(context, host, Layout.SharedStorage, Sandbox);
         Java = new JavaBridge(ApiLevel, UiThread, Toasts, FolderPicker);
         Ads = new PrimaryAdNetwork(context);
         FallbackAds = new FallbackAdNetwork(context);
@@ -40,6 +41,9 @@ public sealed class PhoneDevice : IDisposable
 
     /// <summary>The preference store.</summary>
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The phone's file layer: where phone paths lie on the desktop.</summary>
+    public PhoneSandbox Sandbox { get; }
 
     /// <summary>The web request facility.</summary>
     public WebRequests Web { get; }

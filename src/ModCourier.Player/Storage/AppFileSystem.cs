@@ -2,14 +2,17 @@ using ModCourier.Platform;
 
 namespace ModCourier.Player.Storage;
 
-/// <summary>The app's folders on the simulated phone and plain file operations on them.</summary>
-public sealed class AppFileSystem(string persistentDataPath, string packagedAssetsPath) : IFileSystem
+/// <summary>
+/// The app's folders on the simulated phone, named as the phone names them, and plain file
+/// operations on phone paths; every path goes through the phone's sandbox first.
+/// </summary>
+public sealed class AppFileSystem(PhoneSandbox sandbox) : IFileSystem
 {
     /// <inheritdoc />
-    public string PersistentDataPath { get; } = ToSlashes(persistentDataPath).TrimEnd('/');
+    public string PersistentDataPath => sandbox.PersistentDataPath;
 
     /// <inheritdoc />
-    public string PackagedAssetsPath { get; } = ToSlashes(packagedAssetsPath).TrimEnd('/');
+    public string PackagedAssetsPath => sandbox.PackagedAssetsPath;
 
     /// <inheritdoc />
     public string Join(string first, string second)
@@ -23,19 +26,17 @@ public sealed class AppFileSystem(string persistentDataPath, string packagedAsse
     }
 
     /// <inheritdoc />
-    public void WriteAllBytes(string path, byte[] bytes) => File.WriteAllBytes(path, bytes);
+    public void WriteAllBytes(string path, byte[] bytes) => File.WriteAllBytes(sandbox.HostPath(path), bytes);
 
     /// <inheritdoc />
-    public void CopyNew(string source, string target) => File.Copy(source, target, overwrite: false);
+    public void CopyNew(string source, string target) => File.Copy(sandbox.HostPath(source), sandbox.HostPath(target), overwrite: false);
 
     /// <inheritdoc />
-    public void MoveNew(string source, string target) => File.Move(source, target, overwrite: false);
+    public void MoveNew(string source, string target) => File.Move(sandbox.HostPath(source), sandbox.HostPath(target), overwrite: false);
 
     /// <inheritdoc />
-    public bool Exists(string path) => File.Exists(path);
+    public bool Exists(string path) => File.Exists(sandbox.HostPath(path));
 
     /// <inheritdoc />
-    public void Delete(string path) => File.Delete(path);
-
-    private static string ToSlashes(string path) => path.Replace('\\', '/');
+    public void Delete(string path) => File.Delete(sandbox.HostPath(path));
 }

@@ -1,10 +1,11 @@
 using System.Text;
 using ModCourier.Platform;
+using ModCourier.Player.Storage;
 
 namespace ModCourier.Player.Web;
 
 /// <summary>One GET request, carried out on the thread pool; its flags are read on the main loop.</summary>
-internal sealed class WebRequest(string url, bool offline, HttpClient client, Action<int> onRelease) : IWebRequest, IAsyncOperation
+internal sealed class WebRequest(string url, bool offline, HttpClient client, PhoneSandbox files, Action<int> onRelease) : IWebRequest, IAsyncOperation
 {
     /// <summary>Longest body kept; a larger answer is a network error rather than an exhausted phone.</summary>
     internal const long MaxBody = 1L << 30;
@@ -53,13 +54,11 @@ internal sealed class WebRequest(string url, bool offline, HttpClient client, Ac
         }
     }
 
-    private static bool IsLocal(string url) => url.StartsWith('/') || url.StartsWith("file://", StringComparison.OrdinalIgnoreCase);
-
     private async Task RunAsync()
     {
         try
         {
-            if (IsLocal(url))
+            if (PhoneSandbox.IsLocal(url))
             {
                 ReadFile();
             }
@@ -89,7 +88,7 @@ internal sealed class WebRequest(string url, bool offline, HttpClient client, Ac
     /// </summary>
     private void ReadFile()
     {
-        var path = url.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(url).LocalPath : url;
+        var path = files.LocalFile(url);
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
         var length = RandomAccess.GetLength(handle);
         if (length > MaxBody)

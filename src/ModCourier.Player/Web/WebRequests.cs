@@ -1,14 +1,16 @@
 using ModCourier.Platform;
+using ModCourier.Player.Storage;
 
 namespace ModCourier.Player.Web;
 
 /// <summary>
 /// GET requests through one shared HttpClient, and reads of local files (the app package's own
-/// files) through the same interface. Offline, every network request fails with a network error.
+/// files, and files of the phone) through the same interface; local files are found through the
+/// phone's sandbox. Offline, every network request fails with a network error.
 /// A large body that has been released goes back to the system at the next dispatch point of the
 /// main loop, where no component still holds it, rather than whenever the runtime gets to it.
 /// </summary>
-public sealed class WebRequests(bool offline, IMainLoop? mainLoop = null) : IWebRequests
+public sealed class WebRequests(bool offline, PhoneSandbox files, IMainLoop? mainLoop = null) : IWebRequests
 {
     /// <summary>Bodies from this size up are handed back as soon as they are released.</summary>
     public const int LargeBody = 16 << 20;
@@ -32,7 +34,7 @@ public sealed class WebRequests(bool offline, IMainLoop? mainLoop = null) : IWeb
     public IWebRequest Get(string url)
     {
         Interlocked.Increment(ref live);
-        return new WebRequest(url, offline, SharedClient, Released);
+        return new WebRequest(url, offline, SharedClient, files, Released);
     }
 
     private static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);

@@ -17,6 +17,8 @@ public sealed class DownloadFolderTests
     {
         using var phone = new TestPhone();
         var device = phone.Player.Device;
-        Assert.Equal(device.Layout.Download + "/", ImportMods.GetDownloadFolder(device.Files.PersistentDataPath));
+        var download = ImportMods.GetDownloadFolder(device.Files.PersistentDataPath);
+        Assert.Equal("/storage/emulated/0/Download/", download);
+        Assert.Equal(device.Layout.Download, device.Sandbox.HostPath(download));
     }
 }

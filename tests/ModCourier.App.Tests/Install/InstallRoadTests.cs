@@ -21,15 +21,18 @@ public sealed class InstallRoadTests
         Assert.Empty(app.Errors());
     }
 
-    [Fact]
-    public void At_api_28_the_mod_lands_in_the_download_folder_and_the_toast_names_the_folder()
+    [Theory]
+    [InlineData("device")]
+    [InlineData("Android/phone")]
+    [InlineData("my Android data/files")]
+    public void At_api_28_the_mod_lands_in_the_download_folder_and_the_toast_names_the_folder_as_the_phone_does(string deviceFolder)
     {
-        using var app = new InstallApp(28, realApp: true);
+        using var app = new InstallApp(28, realApp: true, deviceFolder: deviceFolder);
         app.Install();
 
         Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(app.InDownload));
         Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(app.Staging));
-        var expected = "Load to:" + app.Layout.SharedStorage + "/Download/" + InstallApp.ModName;
+        var expected = "Load to:/storage/emulated/0/Download/" + InstallApp.ModName;
         Assert.Equal(expected, app.WaitForToast());
         Assert.Equal(["toast: " + expected], app.Phone.Toasts());
         Assert.Equal(["Download/" + InstallApp.ModName], app.SharedFiles());

@@ -29,7 +29,8 @@ public sealed class InstallSceneDataTests : IDisposable
         phone.Boot();
         phone.WalkTo(5);
 
-        var packaged = Path.Combine(phone.Player.Device.Files.PackagedAssetsPath, InstallApp.ModName);
+        var files = phone.Player.Device.Files;
+        var packaged = phone.Player.Device.Sandbox.LocalFile(files.Join(files.PackagedAssetsPath, InstallApp.ModName));
         Assert.True(File.Exists(packaged), packaged);
         Assert.NotNull(phone.Object("Installer").Find<ImportMods>());
         var call = Assert.Single(phone.Button("InstallButton").OnClick);

@@ -19,7 +19,7 @@ public sealed class InstallWindowTests(DisplayServer display)
         user.AndWait(() => user.Tap(5, "InstallButton"), "toast:");
 
         var target = Path.Combine(app.SharedStorage, "Download", ModFile);
-        Assert.Contains($"toast: Load to:{target}", app.Messages());
+        Assert.Contains($"toast: Load to:/storage/emulated/0/Download/{ModFile}", app.Messages());
         AssertSameBytes(PackagedMod, target);
         user.WaitToSee(p => WindowUser.ShowsToast(before, p), "the toast's box near the bottom", 1.8);
     }

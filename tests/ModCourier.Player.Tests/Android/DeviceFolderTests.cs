@@ -7,13 +7,20 @@ public sealed class DeviceFolderTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    [Fact]
-    public void A_device_folder_whose_path_holds_Android_is_refused_before_anything_is_made()
+    [Theory]
+    [InlineData("Android/phone")]
+    [InlineData("phone")]
+    public void Any_device_folder_is_laid_out_the_same_and_its_folders_have_their_phone_names(string relative)
     {
-        var root = Path.Combine(folder.Path, "Android", "phone");
-        var e = Assert.Throws<ArgumentException>(() => new DeviceLayout(root, "x.y"));
-        Assert.StartsWith($"device folder {root}: its path must not contain \"Android\"", e.Message, StringComparison.Ordinal);
-        Assert.False(Directory.Exists(root));
+        var root = Path.Combine(folder.Path, relative);
+        var layout = new DeviceLayout(root, "x.y");
+
+        Assert.Equal(Path.Combine(root, "storage", "emulated", "0"), layout.SharedStorage);
+        Assert.Equal("/storage/emulated/0/Android/data/x.y/files", layout.PhonePersistentData);
+        Assert.Equal(layout.PersistentData, layout.OnDevice(layout.PhonePersistentData));
+        Assert.Equal("/storage/emulated/0/Download", layout.OnPhone(layout.Download));
+        Assert.Null(layout.OnPhone(folder.Path));
+        Assert.Equal("jar:file:///data/app/x.y/base.apk!/assets", layout.PhonePackagedAssets);
     }
 
     [Fact]

@@ -149,8 +149,7 @@ public sealed class FolderPickerTests : IDisposable
 
     private string Staging()
     {
-        var path = Path.Combine(phone.Player.Device.Layout.PersistentData, "staged.txt");
-        File.WriteAllText(path, "staged");
-        return path;
+        File.WriteAllText(Path.Combine(phone.Player.Device.Layout.PersistentData, "staged.txt"), "staged");
+        return phone.Player.Device.Files.PersistentDataPath + "/staged.txt";
     }
 }

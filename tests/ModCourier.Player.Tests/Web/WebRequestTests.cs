@@ -1,12 +1,21 @@
 using System.Text;
+using ModCourier.Player.Device;
+using ModCourier.Player.Storage;
 using ModCourier.Player.Web;
 using ModCourier.Testing;
 
 namespace ModCourier.Player.Tests.Web;
 
-public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<LocalHttpServer>
+public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<LocalHttpServer>, IDisposable
 {
     private const int RefusedConnection = 0;
+
+    private readonly TempFolder folder = new();
+    private PhoneSandbox? sandbox;
+
+    private string Assets => Directory.CreateDirectory(folder.File("Assets")).FullName;
+
+    private PhoneSandbox Sandbox => sandbox ??= new PhoneSandbox(new DeviceLayout(folder.File("device"), "x.y"), Assets);
 
     /// <summary>What the server answers (status 0: nothing listens) and the flags and body the request reports.</summary>
     public static TheoryData<int, string, bool, bool, string> Answers => new()
@@ -22,7 +31,7 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
     [MemberData(nameof(Answers))]
     public void A_get_reports_done_its_error_flags_and_its_body(int status, string body, bool networkError, bool httpError, string text)
     {
-        var web = new WebRequests(offline: false);
+        var web = new WebRequests(offline: false, Sandbox);
         var request = web.Get(status == RefusedConnection ? LocalHttpServer.RefusedUrl() : server.Serve(status, body, "text/plain"));
         Assert.Equal(1, web.Live);
         request.WaitUntilDone();
@@ -44,7 +53,7 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
     {
         var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var url = server.ServeLater(answer.Task, 200, "late");
-        var request = new WebRequests(offline: false).Get(url);
+        var request = new WebRequests(offline: false, Sandbox).Get(url);
 
         var operation = request.Send();
         Assert.Same(operation, request.Send());
@@ -63,7 +72,7 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
     public void Offline_a_download_fails_with_a_network_error_and_never_leaves_the_phone()
     {
         var url = server.Serve(200, "never");
-        var request = new WebRequests(offline: true).Get(url);
+        var request = new WebRequests(offline: true, Sandbox).Get(url);
         request.WaitUntilDone();
 
         Assert.True(request.IsNetworkError);
@@ -74,15 +83,13 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
     [Fact]
     public void Files_of_the_app_package_are_read_offline_too()
     {
-        using var folder = new TempFolder();
-        var path = folder.File("mod.bin");
         byte[] content = [1, 2, 3, 250];
-        File.WriteAllBytes(path, content);
-        var web = new WebRequests(offline: true);
+        File.WriteAllBytes(Path.Combine(Assets, "mod.bin"), content);
+        var web = new WebRequests(offline: true, Sandbox);
 
-        var found = web.Get(path);
+        var found = web.Get(Sandbox.PackagedAssetsPath + "/mod.bin");
         found.WaitUntilDone();
-        var missing = web.Get(new Uri(folder.File("missing.bin")).AbsoluteUri);
+        var missing = web.Get(Sandbox.PackagedAssetsPath + "/missing.bin");
         missing.WaitUntilDone();
 
         Assert.Equal((false, false), (found.IsNetworkError, found.IsHttpError));
@@ -94,7 +101,7 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
     public void Releasing_a_request_in_flight_gives_it_up()
     {
         var url = server.ServeLater(new TaskCompletionSource().Task, 200, "never sent");
-        var web = new WebRequests(offline: false);
+        var web = new WebRequests(offline: false, Sandbox);
         var request = web.Get(url);
         var operation = request.Send();
         Assert.True(SpinWait.SpinUntil(() => server.Hits(url) == 1, TimeSpan.FromSeconds(10)));
@@ -105,4 +112,6 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
         Assert.True(request.IsNetworkError);
         Assert.Empty(request.Bytes);
     }
+
+    public void Dispose() => folder.Dispose();
 }
