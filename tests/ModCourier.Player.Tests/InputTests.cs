@@ -14,7 +14,9 @@ public sealed class InputTests : IDisposable
             "onClick": [{"target": "Handlers", "handler": "Hit"}]}},
           {"name": "Cover", "rect": [0, 200, 360, 200], "panel": {"color": "#000000"}, "children": [
             {"name": "Inner", "rect": [0, 0, 100, 100], "button": {"text": "Inner", "onClick": [{"target": "Handlers", "handler": "Hit"}]}}]},
-          {"name": "Sheet", "rect": [0, 200, 100, 100], "panel": {"color": "#FFFFFF"}, "visible": false}
+          {"name": "Sheet", "rect": [0, 200, 100, 100], "panel": {"color": "#FFFFFF"}, "visible": false},
+          {"name": "Three", "rect": [0, 450, 100, 100], "button": {"text": "Three", "onClick": [{"target": "Handlers", "handler": "Hit"}]}},
+          {"name": "Lid", "rect": [0, 450, 200, 100], "panel": {"color": "#202020"}}
         ]}
         """;
 
@@ -30,6 +32,7 @@ public sealed class InputTests : IDisposable
         { "a button that is not interactable ignores taps", [(250, 50, true), (250, 50, false)], [] },
         { "a child button over its panel takes the tap", [(50, 250, true), (50, 250, false)], ["H: hit"] },
         { "a tap on a panel with no button reaches nothing below", [(200, 250, true), (200, 250, false)], [] },
+        { "a visible panel over a button swallows a tap on the button", [(50, 500, true), (50, 500, false)], [] },
     };
 
     [Theory]

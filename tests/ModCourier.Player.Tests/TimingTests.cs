@@ -93,12 +93,19 @@ public sealed class TimingTests : IDisposable
     }
 
     [Fact]
-    public void The_virtual_clock_advances_seconds_without_sleeping()
+    public void The_clock_sums_frame_times_exactly_so_a_delayed_call_lands_on_its_frame_without_sleeping()
     {
-        using var phone = Phone(string.Empty);
+        using var phone = Phone("""{"invoke":"Later","delay":2.242}""");
         var started = DateTime.UtcNow;
-        phone.Boot();
-        phone.Run(2.242);
+        phone.Player.Tick(0);
+        for (var frame = 1; frame < 2242; frame++)
+        {
+            phone.Player.Tick(0.001);
+        }
+
+        Assert.DoesNotContain("A: later", Probe.Journal);
+        phone.Player.Tick(0.001);
+        Assert.Single(Probe.Journal, "A: later");
         Assert.Equal(2.242, phone.Now, 9);
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(2));
     }

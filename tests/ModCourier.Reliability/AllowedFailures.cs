@@ -9,7 +9,7 @@ public static class AllowedFailures
     public static readonly AllowedFailure DownloadTargetExists = new(
         "Download target exists",
         "the copy into the Download folder never overwrites: a file from an earlier install stays as it is and the handler ends without its toast",
-        new Regex(@"^exception in loadButton of ImportMods on '[^']+' in scene \d+: IOException: '.+/Download/[^/]+' exists already and is left as it is$", RegexOptions.CultureInvariant));
+        new Regex(@"^exception in loadButton of ImportMods on '[^']+' in scene \d+: IOException: The file '.+/Download/[^/]+' already exists\.$", RegexOptions.CultureInvariant));
 
     /// <summary>The picked folder was removed between the pick and the copy.</summary>
     public static readonly AllowedFailure PickedFolderGone = new(

@@ -19,8 +19,8 @@ public sealed class TestPhone : IDisposable
     private readonly TempFolder? ownFolder;
 
     /// <summary>A phone with network whose app downloads its ad configuration from <paramref name="configUrl"/>.</summary>
-    public static TestPhone Online(string configUrl, Func<PlayerOptions, PlayerOptions>? configure = null) =>
-        new(o => (configure ?? (x => x)).Invoke(o with { Offline = false, ConfigUrl = configUrl }));
+    public static TestPhone Online(string configUrl, Func<PlayerOptions, PlayerOptions>? configure = null, BuildSettings? build = null, string? deviceFolder = null) =>
+        new(o => (configure ?? (x => x)).Invoke(o with { Offline = false, ConfigUrl = configUrl }), build, deviceFolder);
 
     /// <summary>The app's own build on a new device.</summary>
     public TestPhone(Func<PlayerOptions, PlayerOptions>? configure = null, BuildSettings? build = null, string? deviceFolder = null, HeadlessHost? host = null)

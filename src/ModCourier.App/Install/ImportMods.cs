@@ -122,18 +122,14 @@ public sealed class ImportMods : Component
 
     /// <summary>
     /// Copies under a hidden temporary name beside the target, then moves it into place, so that
-    /// the target is never there half-written; a failure leaves nothing behind. The temporary name
+    /// the target is never there half-written; the move never overwrites, so a target that exists
+    /// already stays as it is and the copy fails. A failure leaves nothing behind. The temporary name
     /// is the same for every attempt, so one left by an app that died during a copy is cleared by
     /// the next.
     /// </summary>
     private void CopyWithoutOverwrite(string source, string target)
     {
         var files = Platform.Files;
-        if (files.Exists(target))
-        {
-            throw new IOException($"'{target}' exists already and is left as it is");
-        }
-
         var temp = target[..(target.LastIndexOf('/') + 1)] + "." + _CallMod + ".part";
         try
         {

@@ -37,6 +37,23 @@ public sealed class BannerTests(LocalHttpServer server) : IClassFixture<LocalHtt
     }
 
     [Fact]
+    public void In_a_build_whose_banner_holder_is_in_scene_0_the_back_key_there_does_nothing()
+    {
+        using var folder = new TempFolder();
+        using var phone = new TestPhone(build: AppBuilds.WithScenes(folder, "1-home.json"), deviceFolder: folder.File("device"));
+        phone.Boot();
+        phone.Run(0.1);
+        Assert.Contains(phone.Player.Objects, o => o.Find<BannerAdmob>() is not null);
+
+        phone.Back();
+        phone.Run(0.1);
+
+        Assert.Equal(0, phone.Player.ActiveScene);
+        Assert.False(phone.Player.QuitRequested);
+        Assert.DoesNotContain(phone.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Loading_home_again_makes_a_second_holder_that_removes_itself_and_requests_no_banner()
     {
         using var phone = TestPhone.Online(server.Serve(404, string.Empty));

@@ -75,6 +75,33 @@ public sealed class InterstitialTests(LocalHttpServer server) : IClassFixture<Lo
         Assert.Equal(fallbackBefore, phone.LogCount("fallback shown:"));
     }
 
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    [InlineData(7, true)]
+    public void A_closed_interstitial_is_replaced_in_scenes_6_and_7_only(int scene, bool replaced)
+    {
+        using var folder = new TempFolder();
+        string[] scenes = ["0-splash.json", "1-home.json", "2-about.json", "3-preview.json", "4-how-to-import.json", "6-tips.json", "6-tips.json", "7-more.json"];
+        using var phone = TestPhone.Online(server.Serve(404, string.Empty), build: AppBuilds.WithScenes(folder, scenes), deviceFolder: folder.File("device"));
+        phone.Boot();
+        phone.RunUntil(() => phone.Player.ActiveScene == 1, what: "home scene");
+        phone.Player.LoadScene(scene);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        var ad = phone.Ads.Interstitials.Single();
+        phone.RunUntil(ad.IsLoaded, what: "interstitial loaded");
+        phone.Object("Ads").Find<NextAdmob>()!.ShowInterstitialAd();
+        var closed = WatchClosed(ad);
+        var requests = phone.LogCount("interstitial request:");
+
+        phone.Back();
+        phone.RunUntilRealResult(closed.Task, "closed notification");
+        phone.Player.Tick(0);
+
+        Assert.Equal(replaced ? 1 : 0, phone.LogCount("interstitial request:") - requests);
+        Assert.Equal(replaced, phone.Ads.Interstitials.SingleOrDefault() is { } next && next != ad);
+    }
+
     [Fact]
     public void With_neither_network_ready_the_button_shows_nothing()
     {

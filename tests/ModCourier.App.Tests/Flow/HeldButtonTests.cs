@@ -16,10 +16,31 @@ public sealed class HeldButtonTests
 
         phone.RunTo(start + 1);
         Assert.False(install.Interactable);
-        phone.Tap("InstallButton");
+        Press(phone, "InstallButton");
         Assert.False(install.Pressed);
+        Release(phone, "InstallButton");
+        Assert.Equal(0, phone.LogCount("folder picker: opened"));
 
         phone.RunTo(start + 2);
+        Assert.True(install.Interactable);
+        Press(phone, "InstallButton");
+        Assert.True(install.Pressed);
+        Release(phone, "InstallButton");
+        Assert.Equal(1, phone.LogCount("folder picker: opened"));
+    }
+
+    [Fact]
+    public void The_install_button_is_held_until_1_5_seconds_and_not_a_frame_longer()
+    {
+        using var phone = new TestPhone();
+        phone.Boot();
+        phone.WalkTo(5);
+        var start = phone.Now;
+        var install = phone.Button("InstallButton");
+
+        phone.RunTo(start + 1.5 - TestPhone.FrameSeconds);
+        Assert.False(install.Interactable);
+        phone.RunTo(start + 1.5);
         Assert.True(install.Interactable);
     }
 
@@ -34,5 +55,19 @@ public sealed class HeldButtonTests
         install.Interactable = false;
         phone.Object("InstallHold").Find<ZaderjkaButton>()!.UnsetDelay();
         Assert.True(install.Interactable);
+    }
+
+    private static void Press(TestPhone phone, string name)
+    {
+        var r = phone.Object(name).Rect;
+        phone.Player.Pointer(r.X + (r.Width / 2), r.Y + (r.Height / 2), true);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+    }
+
+    private static void Release(TestPhone phone, string name)
+    {
+        var r = phone.Object(name).Rect;
+        phone.Player.Pointer(r.X + (r.Width / 2), r.Y + (r.Height / 2), false);
+        phone.Player.Tick(TestPhone.FrameSeconds);
     }
 }

@@ -6,7 +6,7 @@ namespace ModCourier.App.Tests.Flow;
 public sealed class SceneLoaderTests
 {
     [Fact]
-    public void A_press_loads_the_scene_043_seconds_later_not_earlier_and_the_scene_keeps_working_meanwhile()
+    public void A_press_loads_the_scene_0_43_seconds_later_not_earlier_and_the_scene_keeps_working_meanwhile()
     {
         using var phone = new TestPhone();
         phone.Boot();

@@ -26,7 +26,8 @@ public sealed class AndroidBridgeTests
 
         installer.ShowToast("first");
         installer.ShowToast("second");
-        app.Phone.RunUntilReal(() => app.Phone.Player.Device.Toasts.Current is not null, what: "first toast");
+        var toasts = app.Phone.Player.Device.Toasts;
+        app.Phone.RunUntilReal(() => toasts.Current is not null && toasts.Waiting == 1, what: "both toasts queued", frame: 0);
         var start = app.Phone.Now;
         app.Phone.RunUntil(
             () =>

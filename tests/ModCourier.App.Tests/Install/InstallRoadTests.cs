@@ -55,8 +55,7 @@ public sealed class InstallRoadTests
         Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(app.InDownload));
         Assert.Equal(firstWrite, File.GetLastWriteTimeUtc(app.InDownload));
         Assert.Single(app.Phone.Toasts());
-        var error = Assert.Single(app.Errors());
-        Assert.Contains("exists already", error, StringComparison.Ordinal);
+        Assert.Single(app.Errors());
         Assert.Equal(["Download/" + InstallApp.ModName], app.SharedFiles());
     }
 

@@ -7,7 +7,7 @@ public sealed class RateAppTests
     private const string StorePage = "market://details?id=com.quarrylanternworks.modcourier";
 
     [Fact]
-    public void The_window_shows_15_seconds_after_the_first_rating_scene_starts_and_not_before()
+    public void The_window_shows_1_5_seconds_after_the_first_rating_scene_starts_and_not_before()
     {
         using var phone = new TestPhone();
         phone.Boot();
@@ -37,7 +37,7 @@ public sealed class RateAppTests
     }
 
     [Fact]
-    public void Leaving_within_15_seconds_means_no_later_scene_of_the_run_shows_it()
+    public void Leaving_within_1_5_seconds_means_no_later_scene_of_the_run_shows_it()
     {
         using var phone = new TestPhone();
         phone.Boot();
