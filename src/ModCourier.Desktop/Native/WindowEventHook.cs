@@ -7,7 +7,8 @@ namespace ModCourier.Desktop.Native;
 
 /// <summary>
 /// Catches left-button presses and releases in the windowing library's own callbacks, in the order
-/// they arrive, and the window's requests to be drawn again (after it was covered). Polled button
+/// they arrive, key presses and auto-repeats with the modifiers held at that moment, presses of the
+/// mouse's back side button, and the window's requests to be drawn again (after it was covered). Polled button
 /// states lose a press and release that arrive in one poll (a touchpad's tap-to-click, a synthetic
 /// click); this queue keeps both. The library links its window layer in without exporting it, so
 /// the functions are found through its symbol table, relative to an exported function. The
@@ -18,24 +19,32 @@ internal sealed unsafe class WindowEventHook : IDisposable
     private const string Anchor = "PollInputEvents";
     private static WindowEventHook? active;
 
+    /// <summary>The windowing library's number for the mouse's fourth button, the back side button.</summary>
+    private const int BackButton = 3;
+
     private readonly Queue<WindowPointerEvent> events = new();
+    private readonly Queue<WindowKeyEvent> keys = new();
     private readonly nint window;
     private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setButton;
     private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setCursor;
     private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setRefresh;
+    private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setKey;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, void> chainedButton;
     private readonly delegate* unmanaged[Cdecl]<nint, double, double, void> chainedCursor;
     private readonly delegate* unmanaged[Cdecl]<nint, void> chainedRefresh;
+    private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> chainedKey;
     private double cursorX;
     private double cursorY;
     private bool exposed;
+    private int backButtonPresses;
 
-    private WindowEventHook(nint window, nint setButton, nint setCursor, nint setRefresh, nint getCursor)
+    private WindowEventHook(nint window, nint setButton, nint setCursor, nint setRefresh, nint setKey, nint getCursor)
     {
         this.window = window;
         this.setButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setButton;
         this.setCursor = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setCursor;
         this.setRefresh = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setRefresh;
+        this.setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setKey;
         double x, y;
         ((delegate* unmanaged[Cdecl]<nint, double*, double*, void>)getCursor)(window, &x, &y);
         cursorX = x;
@@ -44,6 +53,7 @@ internal sealed unsafe class WindowEventHook : IDisposable
         chainedButton = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)this.setButton(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
         chainedCursor = (delegate* unmanaged[Cdecl]<nint, double, double, void>)this.setCursor(window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnCursor);
         chainedRefresh = (delegate* unmanaged[Cdecl]<nint, void>)this.setRefresh(window, (nint)(delegate* unmanaged[Cdecl]<nint, void>)&OnRefresh);
+        chainedKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)this.setKey(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
     }
 
     /// <summary>
@@ -80,7 +90,7 @@ internal sealed unsafe class WindowEventHook : IDisposable
                 return null;
             }
 
-            return new WindowEventHook(current, Find("glfwSetMouseButtonCallback"), Find("glfwSetCursorPosCallback"), Find("glfwSetWindowRefreshCallback"), Find("glfwGetCursorPos"));
+            return new WindowEventHook(current, Find("glfwSetMouseButtonCallback"), Find("glfwSetCursorPosCallback"), Find("glfwSetWindowRefreshCallback"), Find("glfwSetKeyCallback"), Find("glfwGetCursorPos"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or ArgumentException)
         {
@@ -91,6 +101,17 @@ internal sealed unsafe class WindowEventHook : IDisposable
 
     /// <summary>Takes the oldest pointer event not yet taken.</summary>
     public bool TryTakePointer(out WindowPointerEvent e) => events.TryDequeue(out e);
+
+    /// <summary>Takes the oldest key press or auto-repeat not yet taken.</summary>
+    public bool TryTakeKey(out WindowKeyEvent e) => keys.TryDequeue(out e);
+
+    /// <summary>How many times the mouse's back side button went down since the last call.</summary>
+    public int TakeBackButtonPresses()
+    {
+        var n = backButtonPresses;
+        backButtonPresses = 0;
+        return n;
+    }
 
     /// <summary>Whether the window asked to be drawn again since the last call.</summary>
     public bool TakeExposed()
@@ -108,6 +129,7 @@ internal sealed unsafe class WindowEventHook : IDisposable
             setButton(window, (nint)chainedButton);
             setCursor(window, (nint)chainedCursor);
             setRefresh(window, (nint)chainedRefresh);
+            setKey(window, (nint)chainedKey);
             active = null;
         }
     }
@@ -146,6 +168,30 @@ internal sealed unsafe class WindowEventHook : IDisposable
         if (button == 0 && action is 0 or 1)
         {
             hook.events.Enqueue(new WindowPointerEvent((float)hook.cursorX, (float)hook.cursorY, action == 1));
+        }
+        else if (button == BackButton && action == 1)
+        {
+            hook.backButtonPresses++;
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(nint window, int key, int scancode, int action, int mods)
+    {
+        if (active is not { } hook)
+        {
+            return;
+        }
+
+        if (hook.chainedKey != null)
+        {
+            hook.chainedKey(window, key, scancode, action, mods);
+        }
+
+        // Actions: 1 a press, 2 an auto-repeat. Modifier bits: 1 Shift, 4 Alt.
+        if (action is 1 or 2)
+        {
+            hook.keys.Enqueue(new WindowKeyEvent(key, action == 2, (mods & 4) != 0, (mods & 1) != 0));
         }
     }
 
