@@ -55,6 +55,13 @@ internal sealed class PlayerCommandLine
         HelpName = "DIR",
     };
 
+    private readonly Option<(int Width, int Height)?> window = new("--window")
+    {
+        Description = "window size in pixels for this run, instead of the size it was last left at",
+        HelpName = "WxH",
+        CustomParser = WindowSize,
+    };
+
     private readonly RootCommand root = new("ModCourier on a simulated phone, in a desktop window.");
 
     private PlayerCommandLine()
@@ -63,7 +70,7 @@ internal sealed class PlayerCommandLine
         log.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--log needs a file"));
         configUrl.Validators.Add(r => Require(r, IsWebAddress(r.GetValueOrDefault<string?>()), "--config-url must be an absolute http or https URL"));
         screenshots.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--screenshot-dir needs a folder"));
-        foreach (var option in new Option[] { device, log, apiLevel, configUrl, offline, adFill, screenshots })
+        foreach (var option in new Option[] { device, log, apiLevel, configUrl, offline, adFill, screenshots, window })
         {
             root.Options.Add(option);
         }
@@ -112,6 +119,19 @@ internal sealed class PlayerCommandLine
         return min;
     }
 
+    private static (int Width, int Height)? WindowSize(ArgumentResult result)
+    {
+        var parts = result.Tokens.Count == 1 ? result.Tokens[0].Value.Split('x') : [];
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) && width is > 0 and <= 16384 && height is > 0 and <= 16384)
+        {
+            return (width, height);
+        }
+
+        result.AddError("--window must be a width and height in pixels, like 450x800");
+        return null;
+    }
+
     private static bool IsWebAddress(string? text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
@@ -125,5 +145,6 @@ internal sealed class PlayerCommandLine
             Offline = r.GetValue(offline),
             AdFill = r.GetValue(adFill),
         },
-        r.GetValue(screenshots));
+        r.GetValue(screenshots),
+        r.GetValue(window));
 }

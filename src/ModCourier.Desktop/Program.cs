@@ -30,7 +30,7 @@ internal static class Program
         using var player = new AppPlayer(build, options.Player, new DesktopHost());
         try
         {
-            return DesktopWindow.Run(player, options.ScreenshotFolder);
+            return DesktopWindow.Run(player, options.ScreenshotFolder, options.WindowSize);
         }
         catch (InvalidOperationException e)
         {

@@ -21,6 +21,11 @@ public sealed class PlayerCommandLineTests
         { ["--device", " "], "--device needs a folder" },
         { ["--device"], "--device" },
         { ["--fast"], "--fast" },
+        { ["--window", "800"], "--window must be a width and height in pixels, like 450x800" },
+        { ["--window", "0x600"], "--window must be a width and height in pixels, like 450x800" },
+        { ["--window", "800x-600"], "--window must be a width and height in pixels, like 450x800" },
+        { ["--window", "800x600x2"], "--window must be a width and height in pixels, like 450x800" },
+        { ["--window", "wide"], "--window must be a width and height in pixels, like 450x800" },
     };
 
     [Fact]
@@ -35,7 +40,7 @@ public sealed class PlayerCommandLineTests
     {
         Assert.Equal(0, Run(
             "--device", "/tmp/phone", "--log", "/tmp/p.log", "--api-level", "28", "--config-url", "http://127.0.0.1:5000/ads.json",
-            "--offline", "--ad-fill", "0", "--screenshot-dir", "/tmp/shots"));
+            "--offline", "--ad-fill", "0", "--screenshot-dir", "/tmp/shots", "--window", "800x600"));
         var expected = new PlayerOptions
         {
             DeviceFolder = "/tmp/phone",
@@ -45,7 +50,7 @@ public sealed class PlayerCommandLineTests
             Offline = true,
             AdFill = 0,
         };
-        Assert.Equal(new DesktopOptions(expected, "/tmp/shots"), started);
+        Assert.Equal(new DesktopOptions(expected, "/tmp/shots", (800, 600)), started);
     }
 
     [Theory]

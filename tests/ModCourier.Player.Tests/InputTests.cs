@@ -78,6 +78,19 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void Each_button_press_is_logged_with_its_object_and_caption_and_a_tap_that_presses_nothing_is_not()
+    {
+        using var phone = Phone();
+        phone.Player.Tap(50, 50);
+        phone.Player.Tap(250, 50);
+        phone.Player.Pointer(50, 50, true);
+        phone.Player.Pointer(250, 50, false);
+        phone.Player.Tap(50, 250);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.Equal(["tap: One \"One\"", "tap: Inner \"Inner\""], phone.Player.Log.Messages.Where(m => m.StartsWith("tap: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_back_key_is_down_for_exactly_one_frame()
     {
         using var phone = Phone();

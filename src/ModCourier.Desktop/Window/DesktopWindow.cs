@@ -11,7 +11,8 @@ namespace ModCourier.Desktop.Window;
 /// The native window and its loop. Each turn: input sampled since the last poll goes to the
 /// player, the player runs one frame on real time, a picture is presented only when something
 /// drawn changed, and the loop waits for the next 60 Hz slot and polls the window's events.
-/// Escape is the phone's back key; closing the window or the app quitting ends the loop.
+/// Escape, Backspace, Alt+Left and the mouse's back button are the phone's back key; closing the
+/// window or the app quitting ends the loop.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -21,6 +22,8 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Height of a new window, in pixels.</summary>
     public const int DefaultHeight = 800;
 
+    private const int MinWidth = (int)(Letterbox.FrameWidth / 2);
+    private const int MinHeight = (int)(Letterbox.FrameHeight / 2);
     private const string NoWindow = "no window could be opened: no X display (set DISPLAY, or on a machine without one run under xvfb-run -a)";
 
     private readonly AppPlayer player;
@@ -28,16 +31,20 @@ internal sealed class DesktopWindow : IDisposable
     private readonly WindowEventHook? hook;
     private readonly ScreenshotTaker? screenshots;
     private readonly RedrawPolicy redraw = new();
+    private readonly KeyReader keys;
+    private readonly WindowPlacementWatch placement;
     private bool closing;
 
-    private DesktopWindow(AppPlayer player, string? screenshotFolder)
+    private DesktopWindow(AppPlayer player, string? screenshotFolder, (int Width, int Height)? size)
     {
         this.player = player;
+        var kept = WindowPlacementFile.ForUser(player.Log);
+        var opening = WindowPlacementWatch.Opening(kept, size, DefaultWidth, DefaultHeight);
         using (var display = OperatingSystem.IsLinux() ? X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow) : null)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, player.Build.AppName);
+            Raylib.InitWindow(opening.Width, opening.Height, player.Build.AppName);
         }
 
         if (!Raylib.IsWindowReady())
@@ -47,7 +54,8 @@ internal sealed class DesktopWindow : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        Raylib.SetWindowMinSize((int)(Letterbox.FrameWidth / 2), (int)(Letterbox.FrameHeight / 2));
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        placement = new WindowPlacementWatch(kept, opening, MinWidth, MinHeight);
         SetIcon(Path.Combine(AppContext.BaseDirectory, "Icon", "modcourier-64.png"));
         hook = WindowEventHook.TryInstall(typeof(Raylib).Assembly, "raylib", out var why);
         if (hook is null)
@@ -55,14 +63,18 @@ internal sealed class DesktopWindow : IDisposable
             player.Log.LogWarning("clicks are read from polled button states ({Why}); a press and release within one frame may be missed", why);
         }
 
+        keys = new KeyReader(hook);
         renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "Fonts"), player.Build);
         screenshots = screenshotFolder is null ? null : new ScreenshotTaker(screenshotFolder, player.Log);
     }
 
-    /// <summary>Opens the window and runs the player in it until the window is closed or the app quits; returns the exit code.</summary>
-    public static int Run(AppPlayer player, string? screenshotFolder)
+    /// <summary>
+    /// Opens the window (at <paramref name="size"/> for this run, else where it was last left) and
+    /// runs the player in it until the window is closed or the app quits; returns the exit code.
+    /// </summary>
+    public static int Run(AppPlayer player, string? screenshotFolder, (int Width, int Height)? size = null)
     {
-        using var window = new DesktopWindow(player, screenshotFolder);
+        using var window = new DesktopWindow(player, screenshotFolder, size);
         window.Loop();
         return 0;
     }
@@ -103,6 +115,7 @@ internal sealed class DesktopWindow : IDisposable
             }
 
             DrawIfChanged(clock.Elapsed);
+            placement.Sample(clock.Elapsed);
             var wait = pacer.Delay(clock.Elapsed);
             if (wait > TimeSpan.Zero)
             {
@@ -168,13 +181,15 @@ internal sealed class DesktopWindow : IDisposable
             }
         }
 
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        keys.Read(OnKey);
+    }
+
+    private void OnKey(KeyAction action, string key)
+    {
+        if (action == KeyAction.Back)
         {
-            if (key == (int)KeyboardKey.Escape)
-            {
-                player.Log.LogInformation("back key");
-                player.PressBack();
-            }
+            player.Log.LogInformation("back key ({Key})", key);
+            player.PressBack();
         }
     }
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
 
@@ -59,6 +60,7 @@ public sealed partial class AppPlayer
         ReleasePressed();
         if (button is not null && button.Interactable && ButtonAt(e.X, e.Y) == button)
         {
+            Log.LogInformation("tap: {Object} \"{Label}\"", ObjectOf(button)?.Name, button.Text);
             foreach (var call in button.OnClick)
             {
                 if (!call.Target.Dead)

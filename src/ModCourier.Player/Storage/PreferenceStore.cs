@@ -5,9 +5,8 @@ using ModCourier.Platform;
 namespace ModCourier.Player.Storage;
 
 /// <summary>
-/// Integer and string preferences kept in one JSON file. Every write replaces the file whole: a
-/// temporary file is written, flushed to disk and renamed over the old one, so a crash leaves
-/// either the old values or the new ones. A file that cannot be read is moved aside and the store
+/// Integer and string preferences kept in one JSON file. Every write replaces the file whole
+/// (<see cref="AtomicFile"/>), so a crash leaves either the old values or the new ones. A file that cannot be read is moved aside and the store
 /// starts empty.
 /// </summary>
 public sealed class PreferenceStore : IPreferences
@@ -84,15 +83,5 @@ public sealed class PreferenceStore : IPreferences
         }
     }
 
-    private void Save()
-    {
-        var temp = file + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            JsonSerializer.Serialize(stream, data, PreferenceJson.Default.PreferenceData);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, file, overwrite: true);
-    }
+    private void Save() => AtomicFile.Write(file, stream => JsonSerializer.Serialize(stream, data, PreferenceJson.Default.PreferenceData));
 }

@@ -18,7 +18,16 @@ public sealed class DesktopApp : IDisposable
     {
     }
 
-    private DesktopApp(string? display, bool offline, string[] extra)
+    /// <summary>
+    /// Runs the app with no network and these variables set in its environment (over the test's
+    /// own, so that XDG_CONFIG_HOME can point at a folder two runs share).
+    /// </summary>
+    public DesktopApp(string? display, IReadOnlyDictionary<string, string> environment, params string[] extra)
+        : this(display, offline: true, extra, environment)
+    {
+    }
+
+    private DesktopApp(string? display, bool offline, string[] extra, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(Output, "ModCourier.Desktop.dll"));
@@ -31,6 +40,14 @@ public sealed class DesktopApp : IDisposable
         // No session bus runs beside the test display: GTK keeps its settings in memory instead of
         // warning on every change it cannot save.
         start.Environment["GSETTINGS_BACKEND"] = "memory";
+
+        // The window keeps its size in the desktop's config folder: each run gets its own, so one
+        // test's resize never reaches the next.
+        start.Environment["XDG_CONFIG_HOME"] = folder.File("config");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
 
         if (display is null)
         {

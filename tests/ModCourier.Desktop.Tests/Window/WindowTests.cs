@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using ModCourier.Desktop.Rendering;
 using ModCourier.Desktop.Window;
 using ModCourier.Player.Ui;
@@ -8,7 +7,7 @@ using ModCourier.Testing;
 namespace ModCourier.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public sealed partial class WindowTests(DisplayServer display)
+public sealed class WindowTests(DisplayServer display)
 {
     private static readonly UiColor Background =
         TestPhone.AppBuildSettings.Scenes[1].Objects.Single(o => o.Name == "Background").Panel!.Color;
@@ -104,9 +103,6 @@ public sealed partial class WindowTests(DisplayServer display)
     private static UiRect Rect(int scene, string name) =>
         TestPhone.AppBuildSettings.Scenes[scene].Objects.Single(o => o.Name == name).Rect;
 
-    [GeneratedRegex(@"Geometry: (\d+)x(\d+)")]
-    private static partial Regex GeometryLine();
-
     private DesktopApp Start()
     {
         Skip.If(display.Missing is not null, display.Missing);
@@ -129,11 +125,7 @@ public sealed partial class WindowTests(DisplayServer display)
         }
     }
 
-    private (int Width, int Height) Size(string window)
-    {
-        var m = GeometryLine().Match(display.XDoTool("getwindowgeometry", window));
-        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-    }
+    private (int Width, int Height) Size(string window) => WindowUser.Size(display, window);
 
     /// <summary>Moves the pointer over the centre of a scene object, then runs the xdotool pointer commands.</summary>
     private void Click(string window, Letterbox box, string name, params string[] commands)

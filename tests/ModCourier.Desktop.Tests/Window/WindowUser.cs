@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using ModCourier.Desktop.Rendering;
 using ModCourier.Desktop.Window;
 using ModCourier.Player.AdNetworks;
@@ -11,7 +12,7 @@ namespace ModCourier.Desktop.Tests.Window;
 /// looks at the screen, and answers what comes up on the way (the rate window, full-screen ads,
 /// the desktop's folder chooser). Every step waits, bounded, on the player log or on the screen.
 /// </summary>
-internal sealed class WindowUser
+internal sealed partial class WindowUser
 {
     private const string ChooserTitle = "^Choose a folder$";
     private static readonly string[] AdShown = ["interstitial shown:", "fallback shown:"];
@@ -74,6 +75,24 @@ internal sealed class WindowUser
 
     /// <summary>Presses the back key (Escape) in the app window and waits until the app has taken it.</summary>
     public void Back() => AndWait(() => display.XDoTool("windowfocus", Window, "key", "Escape"), "back key");
+
+    /// <summary>Sends an xdotool pointer or key command to the app window, the pointer resting on the frame's top left corner.</summary>
+    public void Send(params string[] command)
+    {
+        var (wx, wy) = Box.ToWindow(4, 4);
+        display.XDoTool(["mousemove", "--window", Window, Number(wx), Number(wy)]);
+        display.XDoTool(["windowfocus", Window, .. command]);
+    }
+
+    /// <summary>The size of a window, in pixels, as the display has it.</summary>
+    public static (int Width, int Height) Size(DisplayServer display, string window)
+    {
+        var m = GeometryLine().Match(display.XDoTool("getwindowgeometry", window));
+        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The size of the app window, in pixels.</summary>
+    public (int Width, int Height) Size() => Size(display, Window);
 
     /// <summary>What the app window shows now.</summary>
     public Picture Look() => X11.Capture(display.Display, ulong.Parse(Window, CultureInfo.InvariantCulture));
@@ -217,6 +236,9 @@ internal sealed class WindowUser
 
     /// <summary>Whether the folder chooser is on screen.</summary>
     public bool ShowsChooser => Search(App.Id, ChooserTitle) is not null;
+
+    [GeneratedRegex(@"Geometry: (\d+)x(\d+)")]
+    private static partial Regex GeometryLine();
 
     private static string Number(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
 

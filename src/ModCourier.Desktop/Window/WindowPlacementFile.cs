@@ -1,0 +1,72 @@
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+using ModCourier.Player.Storage;
+
+namespace ModCourier.Desktop.Window;
+
+/// <summary>
+/// Where the window's placement is kept across runs: window.json in the desktop's config folder
+/// for the app ($XDG_CONFIG_HOME/ModCourier, else ~/.config/ModCourier). It is replaced whole on
+/// every write, the way the phone's preferences are, so a killed app leaves the old placement or
+/// the new one.
+/// </summary>
+internal sealed class WindowPlacementFile(string file, ILogger log)
+{
+    /// <summary>The file in the desktop's config folder.</summary>
+    public string File { get; } = file;
+
+    /// <summary>The desktop's config folder for the app.</summary>
+    public static string DefaultFolder()
+    {
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
+        {
+            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        }
+
+        return Path.Combine(config, "ModCourier");
+    }
+
+    /// <summary>The file of this user.</summary>
+    public static WindowPlacementFile ForUser(ILogger log) => new(Path.Combine(DefaultFolder(), "window.json"), log);
+
+    /// <summary>The placement kept, or null when none is kept or the file cannot be used (which the log says).</summary>
+    public WindowPlacement? Read()
+    {
+        try
+        {
+            var placement = JsonSerializer.Deserialize(System.IO.File.ReadAllBytes(File), WindowPlacementJson.Default.WindowPlacement);
+            if (placement is { Width: > 0, Height: > 0 })
+            {
+                return placement;
+            }
+
+            log.LogWarning("window placement {File} holds no usable size; the window opens at its default size", File);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.LogWarning("window placement {File} could not be read ({Reason}); the window opens at its default size", File, e.Message);
+        }
+
+        return null;
+    }
+
+    /// <summary>Keeps the placement; false, with the reason in the log, when it cannot be written.</summary>
+    public bool Write(WindowPlacement placement)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+            AtomicFile.Write(File, stream => JsonSerializer.Serialize(stream, placement, WindowPlacementJson.Default.WindowPlacement));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("window placement not kept: {File} cannot be written ({Reason})", File, e.Message);
+            return false;
+        }
+    }
+}

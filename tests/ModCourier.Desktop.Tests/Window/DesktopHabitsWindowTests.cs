@@ -1,0 +1,73 @@
+using Microsoft.Extensions.Logging.Abstractions;
+using ModCourier.Desktop.Window;
+using ModCourier.Testing;
+
+namespace ModCourier.Desktop.Tests.Window;
+
+/// <summary>The habits of a desktop window: the back keys a desktop user reaches for, a window that keeps its size.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DesktopHabitsWindowTests(DisplayServer display)
+{
+    [SkippableTheory]
+    [InlineData("click 8", "mouse back button")]
+    [InlineData("key alt+Left", "Alt+Left")]
+    [InlineData("key BackSpace", "Backspace")]
+    [InlineData("key Escape", "Escape")]
+    public void The_mouse_back_button_Alt_Left_Backspace_and_Escape_each_go_back_one_scene(string xdotool, string logged)
+    {
+        Skip.If(display.Missing is not null, display.Missing);
+        using var app = new DesktopApp(display.Display);
+        var user = new WindowUser(display, app);
+        app.WaitForLog("scene 1 loaded");
+        user.Forward(1);
+
+        user.AndWait(() => user.Send(xdotool.Split(' ')), $"back key ({logged})");
+        app.WaitForLog("scene 1 loaded", count: 2);
+        Assert.Equal(1, user.Count("back key"));
+        Assert.False(app.HasExited);
+    }
+
+    [SkippableFact]
+    public void The_window_opens_at_the_size_it_was_left_at_even_by_a_killed_app_and_a_size_for_one_run_is_not_kept()
+    {
+        Skip.If(display.Missing is not null, display.Missing);
+        using var config = new TempFolder();
+        var environment = new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config.Path };
+        var kept = new WindowPlacementFile(Path.Combine(config.Path, "ModCourier", "window.json"), NullLogger.Instance);
+        using (var first = new DesktopApp(display.Display, environment))
+        {
+            var user = new WindowUser(display, first);
+            Assert.Equal((DesktopWindow.DefaultWidth, DesktopWindow.DefaultHeight), user.Size());
+            display.XDoTool("windowsize", user.Window, "600", "700");
+            Until(() => kept.Read() is { Width: 600, Height: 700 }, "the new size kept");
+        }
+
+        using (var second = new DesktopApp(display.Display, environment))
+        {
+            Until(() => new WindowUser(display, second).Size() == (600, 700), "the kept size");
+        }
+
+        using (var third = new DesktopApp(display.Display, environment, "--window", "400x500"))
+        {
+            var user = new WindowUser(display, third);
+            third.WaitForLog("scene 1 loaded");
+            Assert.Equal((400, 500), user.Size());
+            Thread.Sleep(PlacementKeeper.Settle * 3);
+            Assert.Equal((600, 700), (kept.Read()!.Width, kept.Read()!.Height));
+        }
+
+        kept.Write(new WindowPlacement(5000, 4000, 3000, 3000));
+        using var fourth = new DesktopApp(display.Display, environment);
+        Until(() => new WindowUser(display, fourth).Size() == (1024, 1024), "a size too large for the screen cut to it");
+    }
+
+    private static void Until(Func<bool> condition, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, $"not seen within 10 s: {what}");
+            Thread.Sleep(50);
+        }
+    }
+}

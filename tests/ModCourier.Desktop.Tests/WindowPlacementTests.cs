@@ -1,0 +1,93 @@
+using ModCourier.Desktop.Window;
+using ModCourier.Player;
+using ModCourier.Player.Loop;
+using ModCourier.Testing;
+
+namespace ModCourier.Desktop.Tests;
+
+public sealed class WindowPlacementTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly PlayerLog log;
+
+    public WindowPlacementTests() => log = new PlayerLog(folder.File("player.log"), new GameClock());
+
+    /// <summary>A kept placement, the left edge of a 1024 x 768 screen, and the placement fitted to it.</summary>
+    public static TheoryData<string, WindowPlacement, int, WindowPlacement> Fits => new()
+    {
+        { "a size that fits stays", new(600, 700, 10, 20), 0, new(600, 700, 10, 20) },
+        { "a size larger than the screen is cut to it", new(3000, 5000), 0, new(1024, 768) },
+        { "a size under the least is raised to it", new(20, 30), 0, new(180, 320) },
+        { "a window hanging off the right and bottom is moved on", new(600, 700, 900, 500), 0, new(600, 700, 424, 68) },
+        { "a window left of and above the screen is moved on", new(600, 700, -50, -9), 0, new(600, 700, 0, 0) },
+        { "a window on a second screen stays on that screen", new(600, 700, 2000, 100), 1024, new(600, 700, 1448, 68) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void A_kept_placement_is_fitted_to_the_screen(string why, WindowPlacement kept, int screenX, WindowPlacement expected) =>
+        Assert.True(expected == kept.Fit(screenX, 0, 1024, 768, 180, 320), why);
+
+    [Fact]
+    public void A_placement_written_is_read_back_and_a_missing_file_reads_as_none()
+    {
+        var file = Store("config/ModCourier/window.json");
+        Assert.Null(file.Read());
+        Assert.True(file.Write(new WindowPlacement(600, 700, 10, 20)));
+        Assert.Equal(new WindowPlacement(600, 700, 10, 20), file.Read());
+        Assert.Equal([file.File], Directory.GetFiles(Path.GetDirectoryName(file.File)!));
+        Assert.Empty(log.Messages);
+    }
+
+    [Theory]
+    [InlineData("{\"width\": 600")]
+    [InlineData("null")]
+    [InlineData("{\"width\": 0, \"height\": 700}")]
+    [InlineData("[600, 700]")]
+    public void A_file_that_is_no_placement_is_named_in_the_log_and_the_default_size_is_used(string content)
+    {
+        var file = Store("window.json");
+        File.WriteAllText(file.File, content);
+        Assert.Null(file.Read());
+        Assert.Contains(log.Messages, m => m.StartsWith($"warning: window placement {file.File}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_named_in_the_log_and_nothing_is_thrown()
+    {
+        File.WriteAllText(folder.File("config"), "a file where the folder should be");
+        var file = Store("config/ModCourier/window.json");
+        Assert.False(file.Write(new WindowPlacement(600, 700)));
+        Assert.Contains(log.Messages, m => m.StartsWith("warning: window placement not kept: " + file.File, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_change_is_written_once_it_has_settled_and_not_while_the_window_is_still_being_dragged()
+    {
+        var file = Store("window.json");
+        var keeper = new PlacementKeeper(file, new WindowPlacement(450, 800, 0, 0));
+        var settle = PlacementKeeper.Settle;
+        keeper.Observe(new WindowPlacement(450, 800, 0, 0), TimeSpan.FromSeconds(5));
+        Assert.False(File.Exists(file.File));
+
+        keeper.Observe(new WindowPlacement(500, 800, 0, 0), TimeSpan.FromSeconds(10));
+        keeper.Observe(new WindowPlacement(520, 810, 0, 0), TimeSpan.FromSeconds(10) + (settle / 2));
+        keeper.Observe(new WindowPlacement(520, 810, 0, 0), TimeSpan.FromSeconds(10) + settle);
+        Assert.False(File.Exists(file.File));
+
+        keeper.Observe(new WindowPlacement(520, 810, 0, 0), TimeSpan.FromSeconds(10) + (settle * 1.5));
+        Assert.Equal(new WindowPlacement(520, 810, 0, 0), file.Read());
+
+        keeper.Observe(new WindowPlacement(520, 810, 40, 0), TimeSpan.FromSeconds(20));
+        keeper.Observe(new WindowPlacement(520, 810, 40, 0), TimeSpan.FromSeconds(20) + settle);
+        Assert.Equal(new WindowPlacement(520, 810, 40, 0), file.Read());
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    private WindowPlacementFile Store(string relative) => new(folder.File(relative), log);
+}
