@@ -1,7 +1,9 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Microsoft.Extensions.Logging;
 using ModCourier.Desktop.Native;
 using ModCourier.Player;
+using Raylib_cs;
 
 namespace ModCourier.Desktop;
 
@@ -19,25 +21,60 @@ public sealed class DesktopHost : IPlayerHost
 
     /// <summary>
     /// Starts the opener with the URL as its one argument, with no shell in between, and returns at
-    /// once; false when the opener is missing or cannot be started, or the text could pass for an option.
+    /// once; the task ends when the opener exits, with null when it exited 0. What the opener (and
+    /// whatever it starts) prints goes to the log, not the terminal. Text that could pass for an
+    /// option is not handed over.
     /// </summary>
-    public bool OpenUrl(string url)
+    public Task<string?> OpenUrlAsync(string url, ILogger log)
     {
+        var name = Path.GetFileName(opener);
         if (string.IsNullOrWhiteSpace(url) || url.StartsWith('-'))
         {
-            return false;
+            return Task.FromResult<string?>("it is not a link");
         }
 
-        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(url);
+        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        var exited = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        // The exit is taken from the process itself, not from the end of its output: a browser it
+        // starts may keep the output open long after the opener has gone.
+        process.Exited += (_, _) => exited.TrySetResult(Why(name, process.ExitCode));
+        process.OutputDataReceived += (_, e) => Relay(log, name, e.Data);
+        process.ErrorDataReceived += (_, e) => Relay(log, name, e.Data);
         try
         {
-            using var process = Process.Start(start);
-            return process is not null;
+            process.Start();
         }
-        catch (Win32Exception)
+        catch (Win32Exception e)
         {
-            return false;
+            process.Dispose();
+            return Task.FromResult<string?>($"{name} could not be started: {e.Message}");
+        }
+
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return exited.Task;
+    }
+
+    /// <inheritdoc />
+    public void CopyToClipboard(string text) => Raylib.SetClipboardText(text);
+
+    /// <summary>What an exit code of xdg-open (or an opener like it) means; null for success.</summary>
+    internal static string? Why(string opener, int exitCode) => exitCode switch
+    {
+        0 => null,
+        3 => $"{opener} found no program for this kind of link (exit code 3)",
+        4 => $"the program {opener} chose could not open it (exit code 4)",
+        _ => $"{opener} failed with exit code {exitCode}",
+    };
+
+    private static void Relay(ILogger log, string opener, string? line)
+    {
+        if (!string.IsNullOrWhiteSpace(line))
+        {
+            log.LogWarning("{Opener}: {Line}", opener, line);
         }
     }
 }

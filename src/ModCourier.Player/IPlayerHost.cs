@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace ModCourier.Player;
 
 /// <summary>What the desktop (or a test) provides to the player.</summary>
@@ -6,6 +8,13 @@ public interface IPlayerHost
     /// <summary>The desktop's folder chooser, or null to draw a simple one in the window.</summary>
     IFolderChooser? FolderChooser => null;
 
-    /// <summary>Hands a URL to the desktop's handler; false when it cannot be opened.</summary>
-    bool OpenUrl(string url);
+    /// <summary>
+    /// Hands a URL to the desktop's handler and returns at once. The task ends, on any thread, once
+    /// the handler has answered: with null when the link was opened, otherwise with why not, in
+    /// plain words. What the handler prints goes to <paramref name="log"/>.
+    /// </summary>
+    Task<string?> OpenUrlAsync(string url, ILogger log);
+
+    /// <summary>Puts the text on the desktop's clipboard; called on the main loop.</summary>
+    void CopyToClipboard(string text);
 }

@@ -1,3 +1,5 @@
+using ModCourier.Player;
+using ModCourier.Player.Loop;
 using ModCourier.Testing;
 
 namespace ModCourier.Desktop.Tests;
@@ -5,6 +7,10 @@ namespace ModCourier.Desktop.Tests;
 public sealed class DesktopHostTests : IDisposable
 {
     private readonly TempFolder folder = new();
+    private readonly LogRecorder recorded = new();
+    private readonly PlayerLog log;
+
+    public DesktopHostTests() => log = new PlayerLog(folder.File("player.log"), new GameClock(), recorded);
 
     [Theory]
     [InlineData("https://quarrylanternworks.com/modcourier/privacy-policy")]
@@ -12,25 +18,69 @@ public sealed class DesktopHostTests : IDisposable
     public void The_url_reaches_the_opener_as_one_argument_with_no_shell_between(string url)
     {
         var opener = Opener("printf '%s\\n' \"$#\" \"$@\" > \"$0.args\"\nexec sleep 30");
-        Assert.True(OpenSoon(new DesktopHost(opener), url));
+        var answer = OpenSoon(new DesktopHost(opener), url);
         var args = WaitForFile(opener + ".args");
         Assert.Equal(["1", url], args);
         Assert.False(File.Exists(folder.File("pwned")));
         Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "pwned")));
         Assert.True(OpenerStillRunning(opener), "OpenUrl returned without waiting for the opener");
+        Assert.False(answer.IsCompleted, "the answer came before the opener exited");
+    }
+
+    public static TheoryData<string, string?> Exits => new()
+    {
+        { "exit 0", null },
+        { "echo 'xdg-open: no method available for opening it' >&2; exit 3", "found no program for this kind of link (exit code 3)" },
+        { "exit 4", "could not open it (exit code 4)" },
+        { "exit 1", "failed with exit code 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public async Task The_answer_comes_when_the_opener_exits_and_says_why_it_failed(string body, string? why)
+    {
+        var answer = await OpenSoon(new DesktopHost(Opener(body)), "market://details?id=x.y").WaitAsync(TimeSpan.FromSeconds(10));
+        if (why is null)
+        {
+            Assert.Null(answer);
+        }
+        else
+        {
+            Assert.EndsWith(why, answer, StringComparison.Ordinal);
+        }
     }
 
     [Fact]
-    public void A_missing_opener_is_reported_as_not_opened() =>
-        Assert.False(new DesktopHost(folder.File("no-such-opener")).OpenUrl("https://127.0.0.1/"));
+    public async Task What_the_opener_prints_goes_to_the_log_and_a_program_it_leaves_running_does_not_hold_the_answer()
+    {
+        var opener = Opener("echo 'a warning' >&2\necho 'some output'\nsleep 30 &\nexit 0");
+        Assert.Null(await OpenSoon(new DesktopHost(opener), "https://127.0.0.1/").WaitAsync(TimeSpan.FromSeconds(10)));
+        var name = Path.GetFileName(opener);
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (recorded.Messages.Count < 2 && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(10);
+        }
+
+        Assert.Contains($"warning: {name}: a warning", recorded.Messages);
+        Assert.Contains($"warning: {name}: some output", recorded.Messages);
+    }
+
+    [Fact]
+    public async Task A_missing_opener_is_reported_as_not_opened()
+    {
+        var answer = new DesktopHost(folder.File("no-such-opener")).OpenUrlAsync("https://127.0.0.1/", log);
+        Assert.True(answer.IsCompleted);
+        Assert.StartsWith("no-such-opener could not be started", await answer, StringComparison.Ordinal);
+    }
 
     [Theory]
     [InlineData("")]
     [InlineData("--help")]
-    public void Text_that_is_no_url_is_not_handed_over(string url)
+    public async Task Text_that_is_no_url_is_not_handed_over(string url)
     {
         var opener = Opener("touch \"$0.ran\"");
-        Assert.False(new DesktopHost(opener).OpenUrl(url));
+        Assert.Equal("it is not a link", await new DesktopHost(opener).OpenUrlAsync(url, log));
         Assert.False(File.Exists(opener + ".ran"));
     }
 
@@ -47,6 +97,7 @@ public sealed class DesktopHostTests : IDisposable
             }
         }
 
+        log.Dispose();
         folder.Dispose();
     }
 
@@ -55,20 +106,19 @@ public sealed class DesktopHostTests : IDisposable
     /// busy" while a process that another test is starting still holds the script open for writing
     /// (between its fork and its exec); a moment later it starts.
     /// </summary>
-    private static bool OpenSoon(DesktopHost host, string url)
+    private Task<string?> OpenSoon(DesktopHost host, string url)
     {
         var until = DateTime.UtcNow.AddSeconds(2);
-        while (!host.OpenUrl(url))
+        while (true)
         {
-            if (DateTime.UtcNow > until)
+            var answer = host.OpenUrlAsync(url, log);
+            if (!answer.IsCompletedSuccessfully || answer.Result?.Contains("could not be started", StringComparison.Ordinal) != true || DateTime.UtcNow > until)
             {
-                return false;
+                return answer;
             }
 
             Thread.Sleep(20);
         }
-
-        return true;
     }
 
     private static string[] WaitForFile(string file)

@@ -8,9 +8,10 @@ namespace ModCourier.Desktop.Tests;
 public sealed class WindowPlacementTests : IDisposable
 {
     private readonly TempFolder folder = new();
+    private readonly LogRecorder recorded = new();
     private readonly PlayerLog log;
 
-    public WindowPlacementTests() => log = new PlayerLog(folder.File("player.log"), new GameClock());
+    public WindowPlacementTests() => log = new PlayerLog(folder.File("player.log"), new GameClock(), recorded);
 
     /// <summary>A kept placement, the left edge of a 1024 x 768 screen, and the placement fitted to it.</summary>
     public static TheoryData<string, WindowPlacement, int, WindowPlacement> Fits => new()
@@ -36,7 +37,7 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.True(file.Write(new WindowPlacement(600, 700, 10, 20)));
         Assert.Equal(new WindowPlacement(600, 700, 10, 20), file.Read());
         Assert.Equal([file.File], Directory.GetFiles(Path.GetDirectoryName(file.File)!));
-        Assert.Empty(log.Messages);
+        Assert.Empty(recorded.Messages);
     }
 
     [Theory]
@@ -49,7 +50,7 @@ public sealed class WindowPlacementTests : IDisposable
         var file = Store("window.json");
         File.WriteAllText(file.File, content);
         Assert.Null(file.Read());
-        Assert.Contains(log.Messages, m => m.StartsWith($"warning: window placement {file.File}", StringComparison.Ordinal));
+        Assert.Contains(recorded.Messages, m => m.StartsWith($"warning: window placement {file.File}", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -58,7 +59,7 @@ public sealed class WindowPlacementTests : IDisposable
         File.WriteAllText(folder.File("config"), "a file where the folder should be");
         var file = Store("config/ModCourier/window.json");
         Assert.False(file.Write(new WindowPlacement(600, 700)));
-        Assert.Contains(log.Messages, m => m.StartsWith("warning: window placement not kept: " + file.File, StringComparison.Ordinal));
+        Assert.Contains(recorded.Messages, m => m.StartsWith("warning: window placement not kept: " + file.File, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -87,7 +87,7 @@ public sealed class InputTests : IDisposable
         phone.Player.Pointer(250, 50, false);
         phone.Player.Tap(50, 250);
         phone.Player.Tick(TestPhone.FrameSeconds);
-        Assert.Equal(["tap: One \"One\"", "tap: Inner \"Inner\""], phone.Player.Log.Messages.Where(m => m.StartsWith("tap: ", StringComparison.Ordinal)));
+        Assert.Equal(["tap: One \"One\"", "tap: Inner \"Inner\""], phone.Log.Messages.Where(m => m.StartsWith("tap: ", StringComparison.Ordinal)));
     }
 
     [Fact]

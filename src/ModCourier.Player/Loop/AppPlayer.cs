@@ -55,7 +55,7 @@ public sealed partial class AppPlayer : IDisposable
         delayed = new DelayedCalls(Clock);
         routines = new Routines(Clock);
         Device = new PhoneDevice(Context, build, Host);
-        Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, Host, Log, Quit), Device, Input, MainLoop);
+        Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(Host, Log, MainLoop, Device.Notes.Show), Quit), Device, Input, MainLoop);
         factory = new ComponentFactory(new ComponentServices(Platform, delayed, routines, MainLoop, guard), Ui);
         runPosted = RunPosted;
     }

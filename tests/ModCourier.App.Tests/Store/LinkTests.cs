@@ -42,4 +42,47 @@ public sealed class LinkTests
         Assert.Contains("open url: market://search?q=pub:Quarry Lantern Works (not opened: no handler on this desktop)", phone.Log.Messages);
         Assert.Equal(1, phone.Player.ActiveScene);
     }
+
+    [Fact]
+    public void A_link_nothing_opens_is_named_in_a_note_and_copied_to_the_clipboard()
+    {
+        using var phone = new TestPhone(host: new ModCourier.Player.HeadlessHost { CanOpenUrls = false });
+        phone.Boot();
+        phone.WalkTo(1);
+        phone.Tap("PolicyButton");
+        const string url = "https://quarrylanternworks.com/modcourier/privacy-policy";
+        Assert.Equal($"No app here opens {url}. The link was copied to the clipboard.", phone.Player.Device.Notes.Current);
+        Assert.Equal(url, phone.Host.Clipboard);
+    }
+
+    [Fact]
+    public void A_link_that_opens_shows_no_note_and_leaves_the_clipboard_alone()
+    {
+        using var phone = new TestPhone();
+        phone.Boot();
+        phone.WalkTo(1);
+        phone.Tap("RateButton");
+        Assert.Null(phone.Player.Device.Notes.Current);
+        Assert.Null(phone.Host.Clipboard);
+        Assert.Equal(0, phone.LogCount("system note:"));
+    }
+
+    [Fact]
+    public void The_answer_of_a_desktop_that_takes_its_time_is_taken_in_on_the_main_loop_and_only_then_logged()
+    {
+        var answer = new TaskCompletionSource<string?>();
+        using var phone = new TestPhone(host: new ModCourier.Player.HeadlessHost { Answer = _ => answer.Task });
+        phone.Boot();
+        phone.WalkTo(1);
+        phone.Tap("MoreAppsButton");
+        phone.Run(1);
+        Assert.Equal(0, phone.LogCount("open url:"));
+        Assert.Null(phone.Player.Device.Notes.Current);
+
+        answer.SetResult("xdg-open found no program for this kind of link (exit code 3)");
+        phone.RunUntilReal(() => phone.LogCount("open url:") == 1, what: "the answer taken in");
+        Assert.Equal(1, phone.LogCount("open url: market://search?q=pub:Quarry Lantern Works (not opened: xdg-open found no program for this kind of link (exit code 3))"));
+        Assert.Equal("market://search?q=pub:Quarry Lantern Works", phone.Host.Clipboard);
+        Assert.StartsWith("No app here opens market://search", phone.Player.Device.Notes.Current, StringComparison.Ordinal);
+    }
 }
