@@ -18,6 +18,7 @@ internal sealed class Renderer : IDisposable
     private readonly TextPainter text;
     private readonly TextureCache textures = new();
     private readonly List<OverlayShape> shapes = [];
+    private readonly FontMeasure measure;
 
     /// <summary>Uses the bundled fonts of <paramref name="fontFolder"/>, with the glyphs of the app's texts.</summary>
     public Renderer(string fontFolder, BuildSettings build)
@@ -25,14 +26,19 @@ internal sealed class Renderer : IDisposable
         var glyphs = new GlyphSet();
         glyphs.AddTexts(build);
         text = new TextPainter(Path.Combine(fontFolder, "Roboto-Regular.ttf"), Path.Combine(fontFolder, "Roboto-Medium.ttf"), glyphs);
+        measure = new FontMeasure(text);
     }
 
     /// <summary>A colour of the UI model as the window takes it.</summary>
     public static Color ToColor(UiColor c) => new(c.R, c.G, c.B, c.A);
 
+    /// <summary>Measures text with the window's fonts at the scale of the picture being drawn.</summary>
+    public ITextMeasure Measure => measure;
+
     /// <summary>Draws one picture of the player's screen; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(AppPlayer player, Letterbox box)
     {
+        measure.Scale = box.Scale;
         Raylib.ClearBackground(Bars);
         Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
         Raylib.DrawRectangleRec(new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), FrameBase);

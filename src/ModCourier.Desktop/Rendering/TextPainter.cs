@@ -11,6 +11,10 @@ namespace ModCourier.Desktop.Rendering;
 internal sealed class TextPainter : IDisposable
 {
     private const float LineSpacing = 1.2f;
+
+    // Half a pixel: a line measured in frame units comes back a hair wider or narrower in pixels,
+    // and a toast line sized to its own measure must not wrap again.
+    private const float FitSlack = 0.5f;
     private readonly GlyphSet glyphs;
     private readonly FontCache regular;
     private readonly FontCache medium;
@@ -39,7 +43,7 @@ internal sealed class TextPainter : IDisposable
         glyphs.Add(text);
         currentSize = Math.Max(1, (int)MathF.Round(units * scale));
         current = (strong ? medium : regular).Get(currentSize);
-        TextWrap.Wrap(text, rect.Width, measure, lines);
+        TextWrap.Wrap(text, rect.Width + FitSlack, measure, lines);
         var lineHeight = MathF.Round(currentSize * LineSpacing);
         var block = currentSize + ((lines.Count - 1) * lineHeight);
         var y = rect.Y + ((rect.Height - block) / 2);
@@ -56,6 +60,20 @@ internal sealed class TextPainter : IDisposable
             Raylib.DrawTextEx(current, line, new Vector2(MathF.Round(x), MathF.Round(y)), currentSize, 0, tint);
             y += lineHeight;
         }
+    }
+
+    /// <summary>The width in pixels of one line of <paramref name="text"/> of <paramref name="units"/> frame units at <paramref name="scale"/>, as <see cref="Draw"/> draws it.</summary>
+    public float Measure(string text, float units, float scale, bool strong)
+    {
+        if (text.Length == 0)
+        {
+            return 0;
+        }
+
+        glyphs.Add(text);
+        currentSize = Math.Max(1, (int)MathF.Round(units * scale));
+        current = (strong ? medium : regular).Get(currentSize);
+        return measure(text);
     }
 
     /// <summary>Ends a picture.</summary>

@@ -65,6 +65,7 @@ internal sealed class DesktopWindow : IDisposable
 
         keys = new KeyReader(hook);
         renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "Fonts"), player.Build);
+        player.Context.Text.Use(renderer.Measure);
         screenshots = screenshotFolder is null ? null : new ScreenshotTaker(screenshotFolder, player.Log);
     }
 
@@ -82,6 +83,7 @@ internal sealed class DesktopWindow : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        player.Context.Text.Use(null);
         renderer.Dispose();
         hook?.Dispose();
         Raylib.CloseWindow();

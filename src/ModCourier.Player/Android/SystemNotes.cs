@@ -16,13 +16,14 @@ public sealed class SystemNotes : IScreenOverlay
     public const double Seconds = 4;
 
     private readonly Queue<string> waiting = new();
-    private readonly SystemNoteLook look = new();
+    private readonly SystemNoteLook look;
     private readonly DeviceTimers timers;
     private readonly UiVersion version;
     private readonly PlayerLog log;
 
-    internal SystemNotes(DeviceTimers timers, UiVersion version, PlayerLog log)
+    internal SystemNotes(DeviceTimers timers, UiVersion version, PlayerLog log, TextMetrics text)
     {
+        look = new SystemNoteLook(text);
         this.timers = timers;
         this.version = version;
         this.log = log;

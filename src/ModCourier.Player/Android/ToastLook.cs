@@ -4,13 +4,11 @@ namespace ModCourier.Player.Android;
 
 /// <summary>
 /// How a phone draws a toast: light text on a dark rounded box, centred near the bottom of the
-/// frame just above the banner strip, wrapping long text (paths break after a '/').
+/// frame just above the banner strip. Long text wraps (a path after a '/'); the box fits the lines as the view
+/// measures them, and those same lines are what it draws.
 /// </summary>
-internal sealed class ToastLook
+internal sealed class ToastLook(TextMetrics text)
 {
-    public const float FrameWidth = PhoneLook.Width;
-    public const float FrameHeight = PhoneLook.Height;
-    public const float BannerHeight = PhoneLook.BannerHeight;
     public const float Radius = 22;
     public const float PaddingX = 24;
     public const float PaddingY = 15;
@@ -19,42 +17,21 @@ internal sealed class ToastLook
     public const float GapAboveBanner = 24;
     public const float SideMargin = 16;
 
-    /// <summary>Average advance of a glyph of the window's sans font, as a share of the text size.</summary>
-    public const float GlyphShare = 0.56f;
+    /// <summary>The widest a line may be.</summary>
+    public const float MaxLineWidth = PhoneLook.Width - (2 * SideMargin) - (2 * PaddingX);
 
-    public static readonly UiColor Fill = PhoneLook.ToastFill;
-    public static readonly UiColor TextColor = PhoneLook.ToastInk;
-
-    public static int MaxLineChars => (int)((FrameWidth - (2 * SideMargin) - (2 * PaddingX)) / (GlyphShare * TextSize));
-
-    public void Draw(string text, List<OverlayShape> shapes)
+    public void Draw(string message, List<OverlayShape> shapes)
     {
-        var lines = Wrap(text, MaxLineChars);
-        var width = (lines.Max(l => l.Length) * GlyphShare * TextSize) + (2 * PaddingX);
+        var lines = text.Wrap(message, MaxLineWidth, TextSize, breakAfter: "/");
+        var inner = MathF.Min(MaxLineWidth, lines.Max(l => text.Width(l, TextSize)));
+        var width = inner + (2 * PaddingX);
         var height = (lines.Count * LineHeight) + (2 * PaddingY);
-        var box = new UiRect((FrameWidth - width) / 2, FrameHeight - BannerHeight - GapAboveBanner - height, width, height);
-        shapes.Add(new OverlayShape(box, Fill, Radius));
+        var box = new UiRect((PhoneLook.Width - width) / 2, PhoneLook.Height - PhoneLook.BannerHeight - GapAboveBanner - height, width, height);
+        shapes.Add(new OverlayShape(box, PhoneLook.ToastFill, Radius));
         for (var i = 0; i < lines.Count; i++)
         {
-            var line = new UiRect(box.X + PaddingX, box.Y + PaddingY + (i * LineHeight), width - (2 * PaddingX), LineHeight);
-            shapes.Add(new OverlayShape(line, default, 0, lines[i], TextSize, TextColor));
+            var line = new UiRect(box.X + PaddingX, box.Y + PaddingY + (i * LineHeight), inner, LineHeight);
+            shapes.Add(new OverlayShape(line, default, 0, lines[i], TextSize, PhoneLook.ToastInk));
         }
-    }
-
-    /// <summary>Breaks text into lines of at most <paramref name="max"/> characters, after a blank or a '/' where it can.</summary>
-    public static List<string> Wrap(string text, int max)
-    {
-        var lines = new List<string>();
-        var rest = text;
-        while (rest.Length > max)
-        {
-            var cut = rest.LastIndexOfAny([' ', '/'], max - 1);
-            var take = cut > 0 ? cut + 1 : max;
-            lines.Add(rest[..take].TrimEnd(' '));
-            rest = rest[take..];
-        }
-
-        lines.Add(rest);
-        return lines;
     }
 }

@@ -21,15 +21,16 @@ public sealed class ToastQueue : IScreenOverlay
     private const int LongDuration = 1;
 
     private readonly Queue<(string Text, int Duration)> waiting = new();
-    private readonly ToastLook look = new();
+    private readonly ToastLook look;
     private readonly ILogger log;
     private readonly UiVersion ui;
     private readonly DeviceTimers timers;
     private readonly MainLoopQueue mainLoop;
     private readonly Action showNext;
 
-    internal ToastQueue(ILogger log, UiVersion ui, DeviceTimers timers, MainLoopQueue mainLoop)
+    internal ToastQueue(ILogger log, UiVersion ui, DeviceTimers timers, MainLoopQueue mainLoop, TextMetrics text)
     {
+        look = new ToastLook(text);
         this.log = log;
         this.ui = ui;
         this.timers = timers;

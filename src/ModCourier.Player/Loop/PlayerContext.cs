@@ -31,6 +31,9 @@ public sealed class PlayerContext : IDisposable
     /// <summary>Work from other threads, run on the main loop.</summary>
     public MainLoopQueue MainLoop { get; } = new();
 
+    /// <summary>Measures text as the view draws it: the window's fonts once it has them.</summary>
+    public TextMetrics Text { get; } = new();
+
     /// <summary>Counts changes to what is drawn.</summary>
     public UiVersion Ui { get; } = new();
 

@@ -1,0 +1,13 @@
+using ModCourier.Player.Ui;
+
+namespace ModCourier.Desktop.Rendering;
+
+/// <summary>Text measured with the window's fonts at the pixel size it is drawn at, given back in frame units.</summary>
+internal sealed class FontMeasure(TextPainter painter) : ITextMeasure
+{
+    /// <summary>Pixels per frame unit of the picture being drawn.</summary>
+    public float Scale { get; set; } = 1;
+
+    /// <inheritdoc />
+    public float Width(string text, float size, bool strong = false) => painter.Measure(text, size, Scale, strong) / Scale;
+}
