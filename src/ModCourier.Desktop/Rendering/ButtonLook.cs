@@ -6,7 +6,7 @@ namespace ModCourier.Desktop.Rendering;
 internal readonly record struct ButtonLook(UiColor Fill, UiColor Text)
 {
     /// <summary>Corner radius of every button, in frame units.</summary>
-    public const float Radius = 14;
+    public const float Radius = PhoneLook.ButtonRadius;
 
     /// <summary>Caption size, in frame units.</summary>
     public const float TextSize = 20;

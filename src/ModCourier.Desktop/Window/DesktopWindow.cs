@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using ModCourier.Desktop.Native;
 using ModCourier.Desktop.Rendering;
 using ModCourier.Player.Loop;
+using ModCourier.Player.Ui;
 using Raylib_cs;
 
 namespace ModCourier.Desktop.Window;
@@ -188,10 +189,21 @@ internal sealed class DesktopWindow : IDisposable
 
     private void OnKey(KeyAction action, string key)
     {
-        if (action == KeyAction.Back)
+        switch (action)
         {
-            player.Log.LogInformation("back key ({Key})", key);
-            player.PressBack();
+            case KeyAction.Back:
+                player.Log.LogInformation("back key ({Key})", key);
+                player.PressBack();
+                break;
+            case KeyAction.FocusNext:
+                player.Focus(FocusCommand.Next);
+                break;
+            case KeyAction.FocusPrevious:
+                player.Focus(FocusCommand.Previous);
+                break;
+            case KeyAction.Press:
+                player.Focus(FocusCommand.Press);
+                break;
         }
     }
 

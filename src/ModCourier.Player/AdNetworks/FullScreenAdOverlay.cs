@@ -6,7 +6,7 @@ namespace ModCourier.Player.AdNetworks;
 /// A full-screen test ad over the app. It takes every tap and the back key; a tap on the close
 /// control or the back key closes it.
 /// </summary>
-public sealed class FullScreenAdOverlay : IScreenOverlay
+public sealed class FullScreenAdOverlay : IFocusableOverlay
 {
     private static readonly UiColor Backdrop = PhoneLook.AdBackdrop;
     private static readonly UiColor Card = PhoneLook.AdCard;
@@ -75,6 +75,15 @@ public sealed class FullScreenAdOverlay : IScreenOverlay
         else
         {
             pressOnClose = false;
+        }
+    }
+
+    /// <inheritdoc />
+    public void AddFocusTargets(List<FocusTarget> targets)
+    {
+        if (!IsClosed)
+        {
+            targets.Add(new FocusTarget(nameof(CloseRect), CloseRect, CloseRect.Width / 2));
         }
     }
 

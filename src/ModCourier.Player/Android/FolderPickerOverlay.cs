@@ -7,7 +7,7 @@ namespace ModCourier.Player.Android;
 /// of the current one (tap to enter), "Up", "Use this folder" and "Cancel"; the back key cancels.
 /// It never leaves the root it was opened on. Everything here runs on the main loop.
 /// </summary>
-internal sealed class FolderPickerOverlay : IScreenOverlay
+internal sealed class FolderPickerOverlay : IFocusableOverlay
 {
     public const string UseLabel = "Use this folder";
     public const string CancelLabel = "Cancel";
@@ -81,6 +81,14 @@ internal sealed class FolderPickerOverlay : IScreenOverlay
     }
 
     public void OnBack() => Finish(null);
+
+    public void AddFocusTargets(List<FocusTarget> targets)
+    {
+        foreach (var item in items)
+        {
+            targets.Add(new FocusTarget((item.Kind, item.Label), item.Rect, item.IsButton ? 8 : 4));
+        }
+    }
 
     private string Location()
     {

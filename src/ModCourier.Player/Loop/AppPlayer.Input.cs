@@ -13,6 +13,12 @@ public sealed partial class AppPlayer
     /// <summary>The object that carries a button, or null.</summary>
     public GameObject? ObjectOf(UiButton button) => objects.Live.FirstOrDefault(o => o.Button == button);
 
+    /// <summary>Queues a key of the phone's keyboard for the focus ring: move on, move back, or press.</summary>
+    public void Focus(FocusCommand command) => Input.QueueFocus(command);
+
+    /// <summary>The controls the focus ring can reach now, in reading order.</summary>
+    public IReadOnlyList<FocusTarget> FocusTargets() => [.. focus.Targets()];
+
     private IScreenOverlay? ModalOverlay() => Overlays.TopModal();
 
     private void DispatchInput()
@@ -27,19 +33,40 @@ public sealed partial class AppPlayer
         Input.SetBackKeyDown(back);
         while (Input.TryTakePointer(out var e))
         {
-            if (ModalOverlay() is { } overlay)
+            focus.Hide();
+            Dispatch(e);
+        }
+
+        while (Input.TryTakeFocus(out var command))
+        {
+            if (command != FocusCommand.Press)
             {
-                ReleasePressed();
-                overlay.OnPointer(e);
+                focus.Move(command == FocusCommand.Next);
             }
-            else if (e.Down)
+            else if (focus.Pressable() is { } target)
             {
-                Press(e);
+                var (x, y) = (target.Rect.X + (target.Rect.Width / 2), target.Rect.Y + (target.Rect.Height / 2));
+                Dispatch(new PointerEvent(x, y, true));
+                Dispatch(new PointerEvent(x, y, false));
             }
-            else
-            {
-                Release(e);
-            }
+        }
+    }
+
+    /// <summary>A press or release goes to the modal overlay on top, else to the scene's buttons.</summary>
+    private void Dispatch(PointerEvent e)
+    {
+        if (ModalOverlay() is { } overlay)
+        {
+            ReleasePressed();
+            overlay.OnPointer(e);
+        }
+        else if (e.Down)
+        {
+            Press(e);
+        }
+        else
+        {
+            Release(e);
         }
     }
 

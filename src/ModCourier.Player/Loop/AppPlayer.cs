@@ -40,6 +40,7 @@ public sealed partial class AppPlayer : IDisposable
     private readonly Routines routines;
     private readonly ComponentFactory factory;
     private readonly Action<ComponentHost?, string, Action> runPosted;
+    private readonly FocusNavigation focus;
     private UiButton? pressedButton;
     private bool disposed;
 
@@ -58,6 +59,7 @@ public sealed partial class AppPlayer : IDisposable
         Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(Host, Log, MainLoop, Device.Notes.Show), Quit), Device, Input, MainLoop);
         factory = new ComponentFactory(new ComponentServices(Platform, delayed, routines, MainLoop, guard), Ui);
         runPosted = RunPosted;
+        focus = new FocusNavigation(Device.FocusRing, Overlays, objects);
     }
 
     /// <summary>The app's build settings and scenes.</summary>
@@ -136,6 +138,7 @@ public sealed partial class AppPlayer : IDisposable
         Context.Timers.RunDue();
         MainLoop.Drain(runPosted);
         Commit();
+        focus.Follow();
     }
 
     /// <summary>Queues a press (<paramref name="down"/>) or release at a point of the phone frame.</summary>

@@ -10,6 +10,7 @@ namespace ModCourier.Player.Loop;
 public sealed class InputState : IInput
 {
     private readonly Queue<PointerEvent> pointer = new();
+    private readonly Queue<FocusCommand> focus = new();
     private bool backQueued;
 
     /// <inheritdoc />
@@ -18,6 +19,10 @@ public sealed class InputState : IInput
     internal void QueuePointer(PointerEvent e) => pointer.Enqueue(e);
 
     internal void QueueBack() => backQueued = true;
+
+    internal void QueueFocus(FocusCommand command) => focus.Enqueue(command);
+
+    internal bool TryTakeFocus(out FocusCommand command) => focus.TryDequeue(out command);
 
     internal bool TryTakePointer(out PointerEvent e) => pointer.TryDequeue(out e);
 

@@ -15,6 +15,9 @@ public static class PhoneLook
     /// <summary>Height of a smart banner, the strip the app leaves free at the bottom.</summary>
     public const float BannerHeight = 50;
 
+    /// <summary>Corner radius of the app's buttons, in frame units.</summary>
+    public const float ButtonRadius = 14;
+
     /// <summary>The app's background.</summary>
     public static readonly UiColor Background = new(0x14, 0x20, 0x2B, 0xFF);
 

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using ModCourier.Desktop.Window;
+using ModCourier.Player.Ui;
 using ModCourier.Testing;
 
 namespace ModCourier.Desktop.Tests.Window;
@@ -25,6 +26,26 @@ public sealed class DesktopHabitsWindowTests(DisplayServer display)
         app.WaitForLog("scene 1 loaded", count: 2);
         Assert.Equal(1, user.Count("back key"));
         Assert.False(app.HasExited);
+    }
+
+    [SkippableFact]
+    public void Tab_rings_Start_on_the_home_scene_and_Enter_presses_it_as_a_tap()
+    {
+        Skip.If(display.Missing is not null, display.Missing);
+        using var app = new DesktopApp(display.Display);
+        var user = new WindowUser(display, app);
+        app.WaitForLog("scene 1 loaded");
+        var start = WindowUser.Box.ToWindow(SceneRects.Of(1, "StartButton"));
+        var leftOfStart = new UiRect(start.X - 10, start.Y, 10, start.Height);
+        using (var before = user.Look())
+        {
+            Assert.False(before.HasPixelNear(leftOfStart, PhoneLook.FocusRing, 8), "a ring before any key");
+        }
+
+        user.Send("key", "Tab");
+        user.WaitToSee(p => p.HasPixelNear(leftOfStart, PhoneLook.FocusRing, 8), "the focus ring around Start");
+        user.AndWait(() => user.Send("key", "Return"), "scene 2 loaded");
+        Assert.Contains("tap: StartButton \"Start\"", app.Messages());
     }
 
     [SkippableFact]
