@@ -6,7 +6,7 @@ namespace ModCourier.Player;
 /// <summary>
 /// The player log: one line per event, starting with the seconds since the player started
 /// (3 decimals). Warnings and errors say so. Each run starts a fresh file; the previous run's log
-/// is kept beside it (player.log becomes player-prev.log). Safe from any thread.
+/// is kept beside it (player.log becomes player-prev.log). Safe from any thread; what comes after it is closed is dropped.
 /// </summary>
 public sealed class PlayerLog : ILogger, IDisposable
 {
@@ -14,6 +14,7 @@ public sealed class PlayerLog : ILogger, IDisposable
     private readonly GameClock clock;
     private readonly IPlayerLogSink? sink;
     private readonly StreamWriter? writer;
+    private bool closed;
 
     /// <summary>Opens the log file afresh, keeping the previous run's file beside it; <paramref name="sink"/> gets every message too.</summary>
     public PlayerLog(string file, GameClock clock, IPlayerLogSink? sink = null)
@@ -65,6 +66,12 @@ public sealed class PlayerLog : ILogger, IDisposable
         var line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{clock.Seconds:0.000} {message}");
         lock (gate)
         {
+            // A program started from the app (a link's opener) may still print after the log has closed.
+            if (closed)
+            {
+                return;
+            }
+
             writer?.WriteLine(line);
             sink?.Write(message);
         }
@@ -77,6 +84,7 @@ public sealed class PlayerLog : ILogger, IDisposable
     {
         lock (gate)
         {
+            closed = true;
             writer?.Dispose();
         }
     }

@@ -67,6 +67,16 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public async Task What_a_program_left_running_prints_after_the_log_has_closed_is_dropped()
+    {
+        var opener = Opener("(sleep 0.3; echo 'late' >&2) &\nexit 0");
+        Assert.Null(await OpenSoon(new DesktopHost(opener), "https://127.0.0.1/").WaitAsync(TimeSpan.FromSeconds(10)));
+        log.Dispose();
+        await Task.Delay(600);
+        Assert.DoesNotContain(recorded.Messages, m => m.Contains("late", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_missing_opener_is_reported_as_not_opened()
     {
         var answer = new DesktopHost(folder.File("no-such-opener")).OpenUrlAsync("https://127.0.0.1/", log);
