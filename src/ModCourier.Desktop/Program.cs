@@ -27,6 +27,12 @@ internal static class Program
             return CannotStart;
         }
 
+        if (StartChecks.Problem(options.Player, build.PackageId) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return PlayerCommandLine.BadUsage;
+        }
+
         using var player = new AppPlayer(build, options.Player, new DesktopHost());
         try
         {

@@ -34,6 +34,75 @@ public sealed class ProcessTests : IDisposable
         Assert.False(Directory.Exists(folder.File("device")));
     }
 
+    /// <summary>A device folder or log file that cannot be used, and the start of the one line that says so ({0}: the value).</summary>
+    public static TheoryData<string, string> UnusableFolders => new()
+    {
+        { "the device folder is a file", "--device {0}: is a file, not a folder" },
+        { "the device folder lies under a file", "--device {0}: cannot be made: " },
+        { "the device folder is read-only", "--device {0}: cannot be written: " },
+        { "the log is a folder", "--log {0}: is a folder, not a file" },
+        { "the log lies in a read-only folder", "--log {0}: cannot be written: " },
+        { "the default log is a folder", "player log {0}: is a folder, not a file" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(UnusableFolders))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_device_folder_or_log_that_cannot_be_used_stops_the_start_with_one_line_naming_it(string why, string expected)
+    {
+        var device = folder.File("device");
+        var log = folder.File("player.log");
+        ReadOnlyFolder? readOnly = null;
+        switch (why)
+        {
+            case "the device folder is a file":
+                File.WriteAllText(device, "not a folder");
+                break;
+            case "the device folder lies under a file":
+                File.WriteAllText(folder.File("file"), "not a folder");
+                device = Path.Combine(folder.File("file"), "device");
+                break;
+            case "the device folder is read-only":
+                readOnly = MakeReadOnly(Directory.CreateDirectory(device).FullName);
+                break;
+            case "the log is a folder":
+                Directory.CreateDirectory(log);
+                break;
+            case "the log lies in a read-only folder":
+                var logs = Directory.CreateDirectory(folder.File("logs")).FullName;
+                log = Path.Combine(logs, "player.log");
+                readOnly = MakeReadOnly(logs);
+                break;
+            default:
+                log = Directory.CreateDirectory(Path.Combine(device, "player.log")).FullName;
+                break;
+        }
+
+        try
+        {
+            string[] args = why.Contains("the log", StringComparison.Ordinal) ? ["--device", device, "--log", log] : ["--device", device];
+            var (code, error) = Run(Path.Combine(DesktopApp.Output, "ModCourier.Desktop.dll"), [.. args, "--offline"]);
+
+            Assert.Equal(2, code);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            var value = expected.StartsWith("--device", StringComparison.Ordinal) ? device : log;
+            Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, value), line, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            readOnly?.Dispose();
+        }
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static ReadOnlyFolder MakeReadOnly(string path)
+    {
+        var made = ReadOnlyFolder.Make(path, out var whyNot);
+        Skip.If(made is null, "no read-only folder can be made here: " + whyNot);
+        return made!;
+    }
+
     [Fact]
     public void With_no_display_the_app_says_so_and_exits_non_zero()
     {

@@ -80,7 +80,9 @@ public sealed class ConfigDocumentTests(LocalHttpServer server) : IClassFixture<
         var errors = phone.Log.Messages.Where(m => m.StartsWith("error: ", StringComparison.Ordinal)).ToList();
         var stored = (banner, interstitial) != (DefaultBanner, DefaultInterstitial);
         Assert.All(errors, e => Assert.Same(AllowedFailures.NotADocument, AllowedFailures.Find(e["error: ".Length..])));
-        Assert.Equal(stored || why.StartsWith("null", StringComparison.Ordinal) ? 0 : 1, errors.Count);
+        var refused = why.StartsWith("a 64 MiB", StringComparison.Ordinal);
+        Assert.Equal(stored || refused || why.StartsWith("null", StringComparison.Ordinal) ? 0 : 1, errors.Count);
+        Assert.Equal(refused, phone.Log.Messages.Any(m => m.EndsWith("answer larger than 16 MiB, refused as a network error", StringComparison.Ordinal)));
         server.Forget(url);
     }
 

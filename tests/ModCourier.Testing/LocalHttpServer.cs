@@ -61,6 +61,22 @@ public sealed class LocalHttpServer : IDisposable
         return BaseUrl + path;
     }
 
+    /// <summary>
+    /// Serves, at a new URL, a 200 answer of <paramref name="length"/> bytes made as they are sent
+    /// (so the server holds none of it), its length sent ahead or not (chunked). The server stops
+    /// sending when the client goes away; <see cref="Sent"/> tells how much went out.
+    /// </summary>
+    public string ServeGenerated(long length, bool declareLength)
+    {
+        var path = $"/{Guid.NewGuid():N}/big.bin";
+        routes[path] = new Route(Task.CompletedTask, StatusCodes.Status200OK, [], "application/octet-stream") { Generated = length, DeclareLength = declareLength };
+        return BaseUrl + path;
+    }
+
+    /// <summary>Bytes of a generated answer sent so far, and whether the server is done sending (or gave up).</summary>
+    public (long Bytes, bool Finished) Sent(string url) =>
+        routes.TryGetValue(new Uri(url).AbsolutePath, out var r) ? (r.SentBytes, r.Finished) : (0, false);
+
     /// <summary>Stops serving a URL; requests for it get 404 from now on.</summary>
     public void Forget(string url) => routes.TryRemove(new Uri(url).AbsolutePath, out _);
 
@@ -82,6 +98,12 @@ public sealed class LocalHttpServer : IDisposable
         }
 
         route.Count();
+        if (route.Generated is long length)
+        {
+            await SendGeneratedAsync(context, route, length);
+            return;
+        }
+
         await route.Until.WaitAsync(context.RequestAborted);
         context.Response.StatusCode = route.Status;
         context.Response.ContentType = route.ContentType;
@@ -89,9 +111,52 @@ public sealed class LocalHttpServer : IDisposable
         await context.Response.Body.WriteAsync(route.Body, context.RequestAborted);
     }
 
+    private static async Task SendGeneratedAsync(HttpContext context, Route route, long length)
+    {
+        context.Response.StatusCode = route.Status;
+        context.Response.ContentType = route.ContentType;
+        if (route.DeclareLength)
+        {
+            context.Response.ContentLength = length;
+        }
+
+        var piece = new byte[64 * 1024];
+        try
+        {
+            // Kestrel takes writes after the client has gone without complaint, so the loop looks.
+            for (long sent = 0; sent < length && !context.RequestAborted.IsCancellationRequested; sent += piece.Length)
+            {
+                var n = (int)Math.Min(piece.Length, length - sent);
+                await context.Response.Body.WriteAsync(piece.AsMemory(0, n), context.RequestAborted);
+                route.AddSent(n);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or InvalidOperationException)
+        {
+        }
+        finally
+        {
+            route.Finish();
+        }
+    }
+
     private sealed class Route(Task until, int status, byte[] body, string contentType)
     {
         private int hits;
+        private long sent;
+        private int finished;
+
+        public long? Generated { get; init; }
+
+        public bool DeclareLength { get; init; }
+
+        public long SentBytes => Interlocked.Read(ref sent);
+
+        public bool Finished => Volatile.Read(ref finished) == 1;
+
+        public void AddSent(int n) => Interlocked.Add(ref sent, n);
+
+        public void Finish() => Volatile.Write(ref finished, 1);
 
         public Task Until { get; } = until;
 

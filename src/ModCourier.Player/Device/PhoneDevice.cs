@@ -18,7 +18,7 @@ public sealed class PhoneDevice : IDisposable
         ApiLevel = options.ApiLevel;
         Preferences = new PreferenceStore(Layout.PreferenceFile, context.Log);
         Sandbox = new PhoneSandbox(Layout, Path.Combine(build.Folder, "..", "Assets"));
-        Web = new WebRequests(options.Offline, Sandbox, context.MainLoop);
+        Web = new WebRequests(options.Offline, Sandbox, context.MainLoop, context.Log);
         Files = new AppFileSystem(Sandbox);
         UiThread = new WorkerThread("Android UI", context.Log);
         Toasts = new ToastQueue(context.Log, context.Ui, context.Timers, context.MainLoop, context.Text);

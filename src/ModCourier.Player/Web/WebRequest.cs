@@ -5,14 +5,22 @@ using ModCourier.Player.Storage;
 namespace ModCourier.Player.Web;
 
 /// <summary>One GET request, carried out on the thread pool; its flags are read on the main loop.</summary>
-internal sealed class WebRequest(string url, bool offline, HttpClient client, PhoneSandbox files, Action<int> onRelease) : IWebRequest, IAsyncOperation
+internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, IAsyncOperation
 {
-    /// <summary>Longest body kept; a larger answer is a network error rather than an exhausted phone.</summary>
-    internal const long MaxBody = 1L << 30;
+    /// <summary>
+    /// Longest answer from the network that is taken, as a phone's web request facility limits it:
+    /// a larger one ends the request as a network error before it is read whole. Files of the phone
+    /// and of the app package are not limited.
+    /// </summary>
+    internal const int MaxDownload = 16 << 20;
+
+    /// <summary>The error of an answer over <see cref="MaxDownload"/>.</summary>
+    internal const string TooLarge = "answer larger than 16 MiB";
 
     private readonly CancellationTokenSource cancel = new();
     private readonly ManualResetEventSlim done = new();
     private byte[] bytes = [];
+    private int held;
     private string error = string.Empty;
     private bool networkError;
     private bool httpError;
@@ -48,9 +56,9 @@ internal sealed class WebRequest(string url, bool offline, HttpClient client, Ph
         if (Interlocked.Exchange(ref released, 1) == 0)
         {
             cancel.Cancel();
-            var length = bytes.Length;
+            var length = Math.Max(bytes.Length, Volatile.Read(ref held));
             bytes = [];
-            onRelease(length);
+            owner.Released(length);
         }
     }
 
@@ -62,7 +70,7 @@ internal sealed class WebRequest(string url, bool offline, HttpClient client, Ph
             {
                 ReadFile();
             }
-            else if (offline)
+            else if (owner.Offline)
             {
                 Fail(network: true, "no network");
             }
@@ -88,12 +96,12 @@ internal sealed class WebRequest(string url, bool offline, HttpClient client, Ph
     /// </summary>
     private void ReadFile()
     {
-        var path = files.LocalFile(url);
+        var path = owner.Files.LocalFile(url);
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
         var length = RandomAccess.GetLength(handle);
-        if (length > MaxBody)
+        if (length > Array.MaxLength)
         {
-            Fail(network: true, "file too large");
+            Fail(network: true, "file too large to hold");
             return;
         }
 
@@ -116,39 +124,55 @@ internal sealed class WebRequest(string url, bool offline, HttpClient client, Ph
 
     private async Task DownloadAsync()
     {
-        using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
-        if (response.Content.Headers.ContentLength > MaxBody)
+        using var response = await owner.Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+        var length = response.Content.Headers.ContentLength;
+        if (length > MaxDownload)
         {
-            Fail(network: true, "response too large");
+            Refuse();
             return;
         }
 
-        using var body = new MemoryStream();
+        using var body = new MemoryStream((int)(length ?? 0));
         await using (var stream = await response.Content.ReadAsStreamAsync(cancel.Token))
         {
-            await CopyLimitedAsync(stream, body);
+            var complete = await CopyLimitedAsync(stream, body);
+            Volatile.Write(ref held, body.Capacity);
+            if (!complete)
+            {
+                Refuse();
+                return;
+            }
         }
 
-        bytes = body.ToArray();
+        bytes = body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
         if (!response.IsSuccessStatusCode)
         {
             Fail(network: false, $"HTTP {(int)response.StatusCode}");
         }
     }
 
-    private async Task CopyLimitedAsync(Stream from, MemoryStream to)
+    /// <summary>Copies the answer; false, with the copy stopped, once it goes over the limit.</summary>
+    private async Task<bool> CopyLimitedAsync(Stream from, MemoryStream to)
     {
         var buffer = new byte[81920];
         int n;
         while ((n = await from.ReadAsync(buffer, cancel.Token)) > 0)
         {
-            if (to.Length + n > MaxBody)
+            if (to.Length + n > MaxDownload)
             {
-                throw new IOException("response too large");
+                return false;
             }
 
             to.Write(buffer, 0, n);
         }
+
+        return true;
+    }
+
+    private void Refuse()
+    {
+        Fail(network: true, TooLarge);
+        owner.Refused(url);
     }
 
     private void Fail(bool network, string why)

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
 using ModCourier.Player.Storage;
 
@@ -6,11 +7,12 @@ namespace ModCourier.Player.Web;
 /// <summary>
 /// GET requests through one shared HttpClient, and reads of local files (the app package's own
 /// files, and files of the phone) through the same interface; local files are found through the
-/// phone's sandbox. Offline, every network request fails with a network error.
+/// phone's sandbox. Offline, every network request fails with a network error; so does an answer
+/// larger than a phone takes (16 MiB), before it is read whole.
 /// A large body that has been released goes back to the system at the next dispatch point of the
 /// main loop, where no component still holds it, rather than whenever the runtime gets to it.
 /// </summary>
-public sealed class WebRequests(bool offline, PhoneSandbox files, IMainLoop? mainLoop = null) : IWebRequests
+public sealed class WebRequests(bool offline, PhoneSandbox files, IMainLoop? mainLoop = null, ILogger? log = null) : IWebRequests
 {
     /// <summary>Bodies from this size up are handed back as soon as they are released.</summary>
     public const int LargeBody = 16 << 20;
@@ -19,6 +21,10 @@ public sealed class WebRequests(bool offline, PhoneSandbox files, IMainLoop? mai
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         ConnectTimeout = TimeSpan.FromSeconds(15),
+
+        // An answer given up half-read (refused for its size, or released) closes its connection
+        // rather than being read on to its end in the background.
+        MaxResponseDrainSize = 0,
     })
     {
         Timeout = TimeSpan.FromSeconds(60),
@@ -30,16 +36,27 @@ public sealed class WebRequests(bool offline, PhoneSandbox files, IMainLoop? mai
     /// <summary>Requests made and not yet released.</summary>
     public int Live => Volatile.Read(ref live);
 
+    internal bool Offline => offline;
+
+    internal HttpClient Client => SharedClient;
+
+    internal PhoneSandbox Files => files;
+
     /// <inheritdoc />
     public IWebRequest Get(string url)
     {
         Interlocked.Increment(ref live);
-        return new WebRequest(url, offline, SharedClient, files, Released);
+        return new WebRequest(url, this);
     }
 
-    private static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+    /// <summary>Logs an answer that was refused for its size.</summary>
+    internal void Refused(string url) => log?.LogWarning("web request {Url}: {Why}, refused as a network error", url, WebRequest.TooLarge);
 
-    private void Released(int bodyLength)
+    /// <summary>A full, compacting collection that also hands the freed memory back to the system, rather than keeping it for reuse.</summary>
+    private static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>A request gave up its body, or the buffer of an answer it refused, of <paramref name="bodyLength"/> bytes.</summary>
+    internal void Released(int bodyLength)
     {
         Interlocked.Decrement(ref live);
         if (bodyLength < LargeBody)

@@ -48,6 +48,21 @@ public sealed class AdConfigTests(LocalHttpServer server) : IClassFixture<LocalH
     }
 
     [Fact]
+    public void A_300_MiB_answer_is_refused_by_the_phone_the_defaults_stay_and_the_log_says_why()
+    {
+        var url = server.ServeGenerated(300L << 20, declareLength: true);
+        using var phone = TestPhone.Online(url);
+
+        phone.Boot();
+        phone.RunUntilReal(() => phone.Player.Device.Web.Live == 0, what: "request released");
+
+        var preferences = phone.Player.Device.Preferences;
+        Assert.Equal((DefaultBanner, DefaultInterstitial), (preferences.GetString("BannerID"), preferences.GetString("InterstitialID")));
+        Assert.Contains($"warning: web request {url}: answer larger than 16 MiB, refused as a network error", phone.Log.Messages);
+        Assert.DoesNotContain(phone.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Offline_the_defaults_replace_earlier_values_and_stay()
     {
         using var phone = new TestPhone();

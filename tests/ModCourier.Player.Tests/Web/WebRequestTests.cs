@@ -97,6 +97,55 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
         Assert.True(missing.IsNetworkError);
     }
 
+    private const long MiB = 1 << 20;
+
+    /// <summary>Answer sizes around the phone's limit of 16 MiB, with the length sent ahead or not, and whether the body is taken.</summary>
+    public static TheoryData<long, bool, bool> Sizes => new()
+    {
+        { 16 * MiB, true, true },
+        { 16 * MiB, false, true },
+        { (16 * MiB) + 1, true, false },
+        { (16 * MiB) + 1, false, false },
+        { 300 * MiB, true, false },
+        { 300 * MiB, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void An_answer_over_16_MiB_ends_as_a_network_error_before_it_is_read_whole(long length, bool declareLength, bool taken)
+    {
+        var url = server.ServeGenerated(length, declareLength);
+        var web = new WebRequests(offline: false, Sandbox);
+        var request = web.Get(url);
+        request.WaitUntilDone();
+
+        Assert.Equal((!taken, false), (request.IsNetworkError, request.IsHttpError));
+        Assert.Equal(taken ? length : 0, request.Bytes.Length);
+        Assert.Equal(taken ? string.Empty : "answer larger than 16 MiB", request.Error);
+        request.Release();
+        Assert.True(SpinWait.SpinUntil(() => server.Sent(url).Finished, TimeSpan.FromSeconds(20)), "the server stops sending");
+        if (length > 64 * MiB)
+        {
+            // Whatever the system's socket buffers took in before the connection closed, not the whole answer.
+            Assert.InRange(server.Sent(url).Bytes, 0, length / 2);
+        }
+    }
+
+    [Fact]
+    public void A_packaged_file_over_16_MiB_is_read_whole()
+    {
+        var content = new byte[(17 * MiB) + 3];
+        new Random(3).NextBytes(content);
+        File.WriteAllBytes(Path.Combine(Assets, "big.bin"), content);
+
+        var request = new WebRequests(offline: true, Sandbox).Get(Sandbox.PackagedAssetsPath + "/big.bin");
+        request.WaitUntilDone();
+
+        Assert.False(request.IsNetworkError);
+        Assert.Equal(content, request.Bytes);
+        request.Release();
+    }
+
     [Fact]
     public void Releasing_a_request_in_flight_gives_it_up()
     {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace ModCourier.App.Tests.Install;
+namespace ModCourier.Testing;
 
 /// <summary>
 /// A folder made read-only for real. The system's administrator writes through permission bits,
@@ -8,7 +8,7 @@ namespace ModCourier.App.Tests.Install;
 /// away. Where neither stops a write, there is no read-only folder to be had.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-internal sealed class ReadOnlyFolder : IDisposable
+public sealed class ReadOnlyFolder : IDisposable
 {
     private readonly string folder;
     private readonly bool mounted;
