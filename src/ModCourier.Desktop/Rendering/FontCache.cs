@@ -5,21 +5,28 @@ namespace ModCourier.Desktop.Rendering;
 /// <summary>
 /// One font file, built at each pixel size it is drawn at (so glyphs are never scaled), with the
 /// code points of a <see cref="GlyphSet"/>. Sizes not drawn lately are let go once many are held
-/// (a window being resized passes through many sizes); a grown glyph set rebuilds every size.
+/// (a window being resized passes through many sizes). A grown glyph set builds every size again
+/// with the new characters at once; the fonts it replaces stay loaded until the next picture
+/// begins, since the picture being drawn may still refer to them.
 /// </summary>
 internal sealed class FontCache(string file, GlyphSet glyphs) : IDisposable
 {
     private const int Kept = 8;
     private readonly Dictionary<int, Font> bySize = [];
     private readonly HashSet<int> usedThisPicture = [];
+    private readonly List<Font> retired = [];
     private int builtVersion;
+
+    /// <summary>The glyphs it is built with.</summary>
+    public GlyphSet Glyphs => glyphs;
 
     /// <summary>The font at a pixel size.</summary>
     public Font Get(int pixelSize)
     {
         if (glyphs.Version != builtVersion)
         {
-            UnloadAll();
+            retired.AddRange(bySize.Values);
+            bySize.Clear();
             builtVersion = glyphs.Version;
         }
 
@@ -35,6 +42,17 @@ internal sealed class FontCache(string file, GlyphSet glyphs) : IDisposable
         return font;
     }
 
+    /// <summary>Begins a picture: the fonts replaced during the last one go.</summary>
+    public void BeginPicture()
+    {
+        foreach (var font in retired)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        retired.Clear();
+    }
+
     /// <summary>Ends a picture: lets go of sizes it did not use when too many are held.</summary>
     public void EndPicture()
     {
@@ -42,7 +60,7 @@ internal sealed class FontCache(string file, GlyphSet glyphs) : IDisposable
         {
             foreach (var size in bySize.Keys.Where(s => !usedThisPicture.Contains(s)).ToList())
             {
-                Raylib.UnloadFont(bySize[size]);
+                retired.Add(bySize[size]);
                 bySize.Remove(size);
             }
         }
@@ -51,10 +69,9 @@ internal sealed class FontCache(string file, GlyphSet glyphs) : IDisposable
     }
 
     /// <inheritdoc />
-    public void Dispose() => UnloadAll();
-
-    private void UnloadAll()
+    public void Dispose()
     {
+        BeginPicture();
         foreach (var font in bySize.Values)
         {
             Raylib.UnloadFont(font);

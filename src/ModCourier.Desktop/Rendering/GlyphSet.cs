@@ -16,10 +16,19 @@ internal sealed class GlyphSet
 
     /// <summary>The base set.</summary>
     public GlyphSet()
+        : this(true)
     {
-        AddRange(0x20, 0x7E);
-        AddRange(0xA0, 0xFF);
-        Add(Punctuation);
+    }
+
+    private GlyphSet(bool withBase)
+    {
+        if (withBase)
+        {
+            AddRange(0x20, 0x7E);
+            AddRange(0xA0, 0xFF);
+            Add(Punctuation);
+        }
+
         Version = 0;
     }
 
@@ -60,6 +69,32 @@ internal sealed class GlyphSet
         }
 
         return grew;
+    }
+
+    /// <summary>A set with no characters yet, for a font that draws only what others lack.</summary>
+    public static GlyphSet Empty() => new(false);
+
+    /// <summary>Adds one character; true when it was new.</summary>
+    public bool Add(int codePoint)
+    {
+        if (!codePoints.Add(codePoint))
+        {
+            return false;
+        }
+
+        array = null;
+        Version++;
+        return true;
+    }
+
+    /// <summary>Takes out the characters <paramref name="drop"/> names.</summary>
+    public void RemoveWhere(Predicate<int> drop)
+    {
+        if (codePoints.RemoveWhere(drop) > 0)
+        {
+            array = null;
+            Version++;
+        }
     }
 
     /// <summary>Whether the set holds the code point.</summary>

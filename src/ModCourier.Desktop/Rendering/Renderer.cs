@@ -25,7 +25,7 @@ internal sealed class Renderer : IDisposable
     {
         var glyphs = new GlyphSet();
         glyphs.AddTexts(build);
-        text = new TextPainter(Path.Combine(fontFolder, "Roboto-Regular.ttf"), Path.Combine(fontFolder, "Roboto-Medium.ttf"), glyphs);
+        text = new TextPainter(Path.Combine(fontFolder, "Roboto-Regular.ttf"), Path.Combine(fontFolder, "Roboto-Medium.ttf"), glyphs, new SystemFonts());
         measure = new FontMeasure(text);
     }
 
@@ -39,6 +39,7 @@ internal sealed class Renderer : IDisposable
     public void Draw(AppPlayer player, Letterbox box)
     {
         measure.Scale = box.Scale;
+        text.BeginPicture();
         Raylib.ClearBackground(Bars);
         Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
         Raylib.DrawRectangleRec(new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), FrameBase);

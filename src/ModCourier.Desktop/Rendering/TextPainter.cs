@@ -6,7 +6,10 @@ namespace ModCourier.Desktop.Rendering;
 
 /// <summary>
 /// Draws text in a rectangle: wrapped to its width, centred vertically as a block, aligned
-/// left, centre or right, each line on whole pixels in a font built at the exact pixel size.
+/// left, centre or right, each glyph on whole pixels in a font built at the exact pixel size.
+/// Glyphs advance by the font's own metrics, kept in fractions of a pixel (rounding each advance
+/// to whole pixels, as the font loader does, eats the blank between words at small sizes).
+/// Characters the bundled font lacks come from a system font, else are drawn as boxes.
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
@@ -15,22 +18,27 @@ internal sealed class TextPainter : IDisposable
     // Half a pixel: a line measured in frame units comes back a hair wider or narrower in pixels,
     // and a toast line sized to its own measure must not wrap again.
     private const float FitSlack = 0.5f;
-    private readonly GlyphSet glyphs;
-    private readonly FontCache regular;
-    private readonly FontCache medium;
-    private readonly List<string> lines = [];
-    private readonly Func<string, float> measure;
-    private Font current;
-    private int currentSize;
 
-    /// <summary>Uses the two font files, built with <paramref name="glyphs"/>.</summary>
-    public TextPainter(string regularFile, string mediumFile, GlyphSet glyphs)
+    private readonly FontFaces faces;
+    private readonly Func<int, int> faceOf;
+    private readonly List<string> lines = [];
+    private readonly List<TextRun> runs = [];
+
+    /// <summary>Uses the two font files, built with <paramref name="glyphs"/>, and the system's fonts for what they lack.</summary>
+    public TextPainter(string regularFile, string mediumFile, GlyphSet glyphs, SystemFonts system)
     {
-        this.glyphs = glyphs;
-        regular = new FontCache(regularFile, glyphs);
-        medium = new FontCache(mediumFile, glyphs);
-        measure = s => Raylib.MeasureTextEx(current, s, currentSize, 0).X;
+        faces = new FontFaces(regularFile, mediumFile, glyphs, system);
+        faceOf = faces.FaceOf;
     }
+
+    /// <summary>The faces text is drawn with.</summary>
+    public FontFaces Faces => faces;
+
+    /// <summary>The pixel size text of <paramref name="units"/> frame units is drawn at.</summary>
+    public static int PixelSize(float units, float scale) => Math.Max(1, (int)MathF.Round(units * scale));
+
+    /// <summary>How far a box for a missing character advances at <paramref name="pixels"/>.</summary>
+    public static float BoxAdvance(int pixels) => MathF.Max(3, MathF.Round(pixels * 0.6f));
 
     /// <summary>Draws <paramref name="text"/> of <paramref name="units"/> frame units into <paramref name="rect"/> (window pixels).</summary>
     public void Draw(string text, UiRect rect, float units, float scale, UiColor color, TextAlign align, bool strong)
@@ -40,53 +48,107 @@ internal sealed class TextPainter : IDisposable
             return;
         }
 
-        glyphs.Add(text);
-        currentSize = Math.Max(1, (int)MathF.Round(units * scale));
-        current = (strong ? medium : regular).Get(currentSize);
-        TextWrap.Wrap(text, rect.Width + FitSlack, measure, lines);
-        var lineHeight = MathF.Round(currentSize * LineSpacing);
-        var block = currentSize + ((lines.Count - 1) * lineHeight);
-        var y = rect.Y + ((rect.Height - block) / 2);
+        var size = PixelSize(units, scale);
+        TextWrap.Wrap(text, rect.Width + FitSlack, s => LineWidth(s, size, strong), lines);
+        var lineHeight = MathF.Round(size * LineSpacing);
+        var block = size + ((lines.Count - 1) * lineHeight);
+        var y = MathF.Round(rect.Y + ((rect.Height - block) / 2));
         var tint = Renderer.ToColor(color);
         foreach (var line in lines)
         {
-            var width = measure(line);
+            var width = LineWidth(line, size, strong);
             var x = align switch
             {
                 TextAlign.Left => rect.X,
                 TextAlign.Right => rect.X + rect.Width - width,
                 _ => rect.X + ((rect.Width - width) / 2),
             };
-            Raylib.DrawTextEx(current, line, new Vector2(MathF.Round(x), MathF.Round(y)), currentSize, 0, tint);
+            DrawLine(line, MathF.Round(x), y, size, strong, tint);
             y += lineHeight;
         }
     }
 
     /// <summary>The width in pixels of one line of <paramref name="text"/> of <paramref name="units"/> frame units at <paramref name="scale"/>, as <see cref="Draw"/> draws it.</summary>
-    public float Measure(string text, float units, float scale, bool strong)
-    {
-        if (text.Length == 0)
-        {
-            return 0;
-        }
+    public float Measure(string text, float units, float scale, bool strong) => LineWidth(text, PixelSize(units, scale), strong);
 
-        glyphs.Add(text);
-        currentSize = Math.Max(1, (int)MathF.Round(units * scale));
-        current = (strong ? medium : regular).Get(currentSize);
-        return measure(text);
+    /// <summary>The runs a line is drawn in; see <see cref="TextRuns"/>.</summary>
+    public List<TextRun> Runs(string line)
+    {
+        var result = new List<TextRun>();
+        TextRuns.Split(line, faceOf, result);
+        return result;
     }
+
+    /// <summary>Begins a picture.</summary>
+    public void BeginPicture() => faces.BeginPicture();
 
     /// <summary>Ends a picture.</summary>
-    public void EndPicture()
-    {
-        regular.EndPicture();
-        medium.EndPicture();
-    }
+    public void EndPicture() => faces.EndPicture();
 
     /// <inheritdoc />
-    public void Dispose()
+    public void Dispose() => faces.Dispose();
+
+    private float LineWidth(string line, int size, bool strong)
     {
-        regular.Dispose();
-        medium.Dispose();
+        TextRuns.Split(line, faceOf, runs);
+        var width = 0f;
+        foreach (var run in runs)
+        {
+            if (run.Face == TextRuns.Box)
+            {
+                width += BoxAdvance(size) * run.Text.EnumerateRunes().Count();
+                continue;
+            }
+
+            var file = faces.File(run.Face, strong);
+            foreach (var rune in run.Text.EnumerateRunes())
+            {
+                width += file.Advance(rune.Value, size);
+            }
+        }
+
+        return width;
+    }
+
+    private void DrawLine(string line, float x, float y, int size, bool strong, Color tint)
+    {
+        TextRuns.Split(line, faceOf, runs);
+        var baseline = faces.File(0, strong).Baseline(size);
+        foreach (var run in runs)
+        {
+            if (run.Face == TextRuns.Box)
+            {
+                foreach (var _ in run.Text.EnumerateRunes())
+                {
+                    DrawBox(x, y, size, tint);
+                    x += BoxAdvance(size);
+                }
+
+                continue;
+            }
+
+            var cache = faces.Cache(run.Face, strong);
+            foreach (var rune in run.Text.EnumerateRunes())
+            {
+                cache.Glyphs.Add(rune.Value);
+            }
+
+            var font = cache.Get(size);
+            var file = faces.File(run.Face, strong);
+            var top = y + baseline - file.Baseline(size);
+            foreach (var rune in run.Text.EnumerateRunes())
+            {
+                Raylib.DrawTextCodepoint(font, rune.Value, new Vector2(MathF.Round(x), top), size, tint);
+                x += file.Advance(rune.Value, size);
+            }
+        }
+    }
+
+    private static void DrawBox(float x, float y, int size, Color tint)
+    {
+        var line = MathF.Max(1, MathF.Round(size / 12f));
+        var width = BoxAdvance(size) - (2 * line);
+        var box = new Rectangle(MathF.Round(x + line), MathF.Round(y + (size * 0.2f)), width, MathF.Round(size * 0.7f));
+        Raylib.DrawRectangleLinesEx(box, line, tint);
     }
 }
