@@ -13,13 +13,19 @@ internal readonly record struct ButtonLook(UiColor Fill, UiColor Text)
 
     private static readonly ButtonLook PrimaryNormal = new(PhoneLook.Accent, PhoneLook.Background);
     private static readonly ButtonLook PrimaryPressed = new(PhoneLook.AccentPressed, PhoneLook.Background);
+    private static readonly ButtonLook PrimaryHover = new(PhoneLook.AccentHover, PhoneLook.Background);
     private static readonly ButtonLook PrimaryDisabled = new(PhoneLook.AccentDisabled, PhoneLook.AccentDisabledInk);
     private static readonly ButtonLook SecondaryNormal = new(PhoneLook.Secondary, PhoneLook.SecondaryInk);
     private static readonly ButtonLook SecondaryPressed = new(PhoneLook.SecondaryPressed, PhoneLook.SecondaryPressedInk);
+    private static readonly ButtonLook SecondaryHover = new(PhoneLook.SecondaryHover, PhoneLook.SecondaryInk);
     private static readonly ButtonLook SecondaryDisabled = new(PhoneLook.SecondaryDisabled, PhoneLook.SecondaryDisabledInk);
 
-    /// <summary>The look of a button as it is now.</summary>
-    public static ButtonLook Of(UiButton button) => Of(button.Style, button.Pressed, button.Interactable);
+    /// <summary>The look of a button as it is now; <paramref name="hovered"/> when the desktop's pointer is over it.</summary>
+    public static ButtonLook Of(UiButton button, bool hovered = false) => Of(button.Style, button.Pressed, button.Interactable, hovered);
+
+    /// <summary>The look of a style in a state; disabled wins over pressed, and pressed over hovered.</summary>
+    public static ButtonLook Of(UiButtonStyle style, bool pressed, bool interactable, bool hovered) =>
+        hovered && interactable && !pressed ? (style == UiButtonStyle.Primary ? PrimaryHover : SecondaryHover) : Of(style, pressed, interactable);
 
     /// <summary>The look of a style in a state; disabled wins over pressed.</summary>
     public static ButtonLook Of(UiButtonStyle style, bool pressed, bool interactable) => (style, interactable, pressed) switch

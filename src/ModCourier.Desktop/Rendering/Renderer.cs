@@ -35,6 +35,9 @@ internal sealed class Renderer : IDisposable
     /// <summary>Measures text with the window's fonts at the scale of the picture being drawn.</summary>
     public ITextMeasure Measure => measure;
 
+    /// <summary>The button under the desktop's pointer, drawn with its hover look; null for none.</summary>
+    public UiButton? Hovered { get; set; }
+
     /// <summary>Draws one picture of the player's screen; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(AppPlayer player, Letterbox box)
     {
@@ -118,7 +121,7 @@ internal sealed class Renderer : IDisposable
 
         if (o.Button is { } button)
         {
-            var look = ButtonLook.Of(button);
+            var look = ButtonLook.Of(button, button == Hovered);
             FillRounded(rect, ButtonLook.Radius * box.Scale, look.Fill);
             text.Draw(button.Text, rect, ButtonLook.TextSize, box.Scale, look.Text, TextAlign.Center, strong: true);
         }

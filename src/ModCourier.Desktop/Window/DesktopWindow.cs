@@ -33,6 +33,7 @@ internal sealed class DesktopWindow : IDisposable
     private readonly ScreenshotTaker? screenshots;
     private readonly RedrawPolicy redraw = new();
     private readonly KeyReader keys;
+    private readonly PointerLook pointer;
     private readonly WindowPlacementWatch placement;
     private bool closing;
 
@@ -65,6 +66,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         keys = new KeyReader(hook);
+        pointer = new PointerLook(player);
         renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "Fonts"), player.Build);
         player.Context.Text.Use(renderer.Measure);
         screenshots = screenshotFolder is null ? null : new ScreenshotTaker(screenshotFolder, player.Log);
@@ -142,6 +144,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         Raylib.BeginDrawing();
+        renderer.Hovered = pointer.Hovered;
         renderer.Draw(player, Letterbox.Fit(width, height));
         screenshots?.AfterPicture(player.ActiveScene);
         Raylib.EndDrawing();
@@ -185,6 +188,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         keys.Read(OnKey);
+        pointer.Update(box);
     }
 
     private void OnKey(KeyAction action, string key)

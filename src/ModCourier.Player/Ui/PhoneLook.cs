@@ -45,11 +45,17 @@ public static class PhoneLook
     /// <summary>The main action's fill while pressed.</summary>
     public static readonly UiColor AccentPressed = new(0xC9, 0x82, 0x2C, 0xFF);
 
+    /// <summary>A primary button under the desktop's pointer.</summary>
+    public static readonly UiColor AccentHover = new(0xF6, 0xBA, 0x66, 0xFF);
+
     /// <summary>A lesser action's fill.</summary>
     public static readonly UiColor Secondary = new(0x2C, 0x3E, 0x52, 0xFF);
 
     /// <summary>A lesser action's fill while pressed.</summary>
     public static readonly UiColor SecondaryPressed = new(0x22, 0x30, 0x40, 0xFF);
+
+    /// <summary>A secondary button under the desktop's pointer.</summary>
+    public static readonly UiColor SecondaryHover = new(0x38, 0x4E, 0x66, 0xFF);
 
     /// <summary>A lesser action's caption.</summary>
     public static readonly UiColor SecondaryInk = new(0xE1, 0xE8, 0xEF, 0xFF);

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
+using ModCourier.Desktop.Rendering;
 using ModCourier.Desktop.Window;
 using ModCourier.Player.Ui;
 using ModCourier.Testing;
@@ -46,6 +47,23 @@ public sealed class DesktopHabitsWindowTests(DisplayServer display)
         user.WaitToSee(p => p.HasPixelNear(leftOfStart, PhoneLook.FocusRing, 8), "the focus ring around Start");
         user.AndWait(() => user.Send("key", "Return"), "scene 2 loaded");
         Assert.Contains("tap: StartButton \"Start\"", app.Messages());
+    }
+
+    [SkippableFact]
+    public void A_button_under_the_pointer_shows_its_hover_look_and_loses_it_when_the_pointer_leaves()
+    {
+        Skip.If(display.Missing is not null, display.Missing);
+        using var app = new DesktopApp(display.Display);
+        var user = new WindowUser(display, app);
+        app.WaitForLog("scene 1 loaded");
+        var start = WindowUser.Box.ToWindow(SceneRects.Of(1, "StartButton"));
+        var (x, y) = ((int)(start.X + 4), (int)(start.Y + (start.Height / 2)));
+        var normal = ButtonLook.Of(UiButtonStyle.Primary, pressed: false, interactable: true).Fill;
+
+        user.Send("mousemove", "--window", user.Window, $"{x}", $"{y}");
+        user.WaitToSee(p => p.At(x, y) == PhoneLook.AccentHover, "Start in its hover look");
+        user.Send("mousemove", "--window", user.Window, "4", "4");
+        user.WaitToSee(p => p.At(x, y) == normal, "Start in its plain look");
     }
 
     [SkippableFact]

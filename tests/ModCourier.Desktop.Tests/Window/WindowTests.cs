@@ -106,6 +106,9 @@ public sealed class WindowTests(DisplayServer display)
     private DesktopApp Start()
     {
         Skip.If(display.Missing is not null, display.Missing);
+
+        // The pointer rests off the window, where no button shows its hover look in the pictures.
+        display.XDoTool("mousemove", "1020", "1020");
         return new DesktopApp(display.Display);
     }
 

@@ -120,11 +120,15 @@ internal sealed partial class WindowUser
         }
     }
 
-    /// <summary>Whether a button of the primary style is drawn enabled (it is grey while held back or hidden).</summary>
+    /// <summary>
+    /// Whether a button of the primary style is drawn enabled (it is grey while held back or hidden),
+    /// in its plain look or in its hover look when the pointer rests on it after a tap.
+    /// </summary>
     public static bool ShowsEnabled(Picture picture, int scene, string name)
     {
         var r = Box.ToWindow(SceneRects.Of(scene, name));
-        return picture.At(r.X + 4, r.Y + (r.Height / 2)) == Enabled;
+        var seen = picture.At(r.X + 4, r.Y + (r.Height / 2));
+        return seen == Enabled || seen == PhoneLook.AccentHover;
     }
 
     /// <summary>
