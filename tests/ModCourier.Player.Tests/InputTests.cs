@@ -62,6 +62,36 @@ public sealed class InputTests : IDisposable
         Assert.Contains("H: hit", Probe.Journal);
     }
 
+    public static TheoryData<string, (float X, float Y)[], bool, string[]> Drags => new()
+    {
+        { "dragged off, the button no longer looks pressed and a release there does nothing", [(250, 50)], false, [] },
+        { "dragged off and back on, it looks pressed again and the release taps it", [(250, 50), (60, 60)], true, ["H: hit", "H: hit 7"] },
+        { "a move that stays on the button keeps the pressed look", [(80, 20)], true, ["H: hit", "H: hit 7"] },
+        { "dragged onto another button, that one is not pressed", [(50, 500), (250, 50)], false, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void A_pressed_button_looks_pressed_only_while_the_pointer_is_over_it(string why, (float X, float Y)[] moves, bool pressedAtEnd, string[] expected)
+    {
+        using var phone = Phone();
+        phone.Player.Pointer(50, 50, true);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        foreach (var (x, y) in moves)
+        {
+            phone.Player.PointerMove(x, y);
+            phone.Player.Tick(TestPhone.FrameSeconds);
+        }
+
+        Assert.True(pressedAtEnd == phone.Button("One").Pressed, why);
+        Assert.False(phone.Button("Two").Pressed || phone.Button("Three").Pressed, why);
+        var (lastX, lastY) = moves[^1];
+        phone.Player.Pointer(lastX, lastY, false);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.False(phone.Button("One").Pressed, why);
+        Assert.True(expected.SequenceEqual(Probe.Journal.Where(e => e.Contains("hit", StringComparison.Ordinal))), why);
+    }
+
     [Fact]
     public void A_hidden_panel_does_not_block_and_a_shown_one_does()
     {

@@ -11,6 +11,12 @@ internal readonly record struct ButtonLook(UiColor Fill, UiColor Text)
     /// <summary>Caption size, in frame units.</summary>
     public const float TextSize = 20;
 
+    /// <summary>Room between the caption and the button's left and right edges, in frame units.</summary>
+    public const float PaddingX = 10;
+
+    /// <summary>Room between the caption and the button's top and bottom edges, in frame units.</summary>
+    public const float PaddingY = 5;
+
     private static readonly ButtonLook PrimaryNormal = new(PhoneLook.Accent, PhoneLook.Background);
     private static readonly ButtonLook PrimaryPressed = new(PhoneLook.AccentPressed, PhoneLook.Background);
     private static readonly ButtonLook PrimaryHover = new(PhoneLook.AccentHover, PhoneLook.Background);
@@ -19,6 +25,13 @@ internal readonly record struct ButtonLook(UiColor Fill, UiColor Text)
     private static readonly ButtonLook SecondaryPressed = new(PhoneLook.SecondaryPressed, PhoneLook.SecondaryPressedInk);
     private static readonly ButtonLook SecondaryHover = new(PhoneLook.SecondaryHover, PhoneLook.SecondaryInk);
     private static readonly ButtonLook SecondaryDisabled = new(PhoneLook.SecondaryDisabled, PhoneLook.SecondaryDisabledInk);
+
+    /// <summary>Where the caption goes in a button's rectangle (window pixels) at <paramref name="scale"/> pixels per unit.</summary>
+    public static UiRect CaptionRect(UiRect button, float scale) => new(
+        button.X + (PaddingX * scale),
+        button.Y + (PaddingY * scale),
+        Math.Max(1, button.Width - (2 * PaddingX * scale)),
+        Math.Max(1, button.Height - (2 * PaddingY * scale)));
 
     /// <summary>The look of a button as it is now; <paramref name="hovered"/> when the desktop's pointer is over it.</summary>
     public static ButtonLook Of(UiButton button, bool hovered = false) => Of(button.Style, button.Pressed, button.Interactable, hovered);

@@ -123,7 +123,7 @@ internal sealed class Renderer : IDisposable
         {
             var look = ButtonLook.Of(button, button == Hovered);
             FillRounded(rect, ButtonLook.Radius * box.Scale, look.Fill);
-            text.Draw(button.Text, rect, ButtonLook.TextSize, box.Scale, look.Text, TextAlign.Center, strong: true);
+            text.Draw(button.Text, ButtonLook.CaptionRect(rect, box.Scale), ButtonLook.TextSize, box.Scale, look.Text, TextAlign.Center, strong: true, shrinkToFit: true);
         }
 
         if (o.Label is { } label)

@@ -15,6 +15,9 @@ internal sealed class TextPainter : IDisposable
 {
     private const float LineSpacing = 1.2f;
 
+    /// <summary>The smallest share of its size that text shrunk to fit is drawn at.</summary>
+    public const float SmallestShare = 0.75f;
+
     // Half a pixel: a line measured in frame units comes back a hair wider or narrower in pixels,
     // and a toast line sized to its own measure must not wrap again.
     private const float FitSlack = 0.5f;
@@ -40,8 +43,12 @@ internal sealed class TextPainter : IDisposable
     /// <summary>How far a box for a missing character advances at <paramref name="pixels"/>.</summary>
     public static float BoxAdvance(int pixels) => MathF.Max(3, MathF.Round(pixels * 0.6f));
 
-    /// <summary>Draws <paramref name="text"/> of <paramref name="units"/> frame units into <paramref name="rect"/> (window pixels).</summary>
-    public void Draw(string text, UiRect rect, float units, float scale, UiColor color, TextAlign align, bool strong)
+    /// <summary>
+    /// Draws <paramref name="text"/> of <paramref name="units"/> frame units into <paramref name="rect"/> (window pixels).
+    /// With <paramref name="shrinkToFit"/>, text whose lines are too tall for the rectangle is drawn
+    /// smaller, down to <see cref="SmallestShare"/> of its size, as a phone's buttons do.
+    /// </summary>
+    public void Draw(string text, UiRect rect, float units, float scale, UiColor color, TextAlign align, bool strong, bool shrinkToFit = false)
     {
         if (text.Length == 0 || color.A == 0)
         {
@@ -49,9 +56,21 @@ internal sealed class TextPainter : IDisposable
         }
 
         var size = PixelSize(units, scale);
-        TextWrap.Wrap(text, rect.Width + FitSlack, s => LineWidth(s, size, strong), lines);
-        var lineHeight = MathF.Round(size * LineSpacing);
-        var block = size + ((lines.Count - 1) * lineHeight);
+        var smallest = shrinkToFit ? Math.Max(1, (int)MathF.Ceiling(size * SmallestShare)) : size;
+        float block;
+        while (true)
+        {
+            TextWrap.Wrap(text, rect.Width + FitSlack, s => LineWidth(s, size, strong), lines);
+            block = size + ((lines.Count - 1) * LineHeight(size));
+            if (block <= rect.Height || size <= smallest)
+            {
+                break;
+            }
+
+            size--;
+        }
+
+        var lineHeight = LineHeight(size);
         var y = MathF.Round(rect.Y + ((rect.Height - block) / 2));
         var tint = Renderer.ToColor(color);
         foreach (var line in lines)
@@ -87,6 +106,8 @@ internal sealed class TextPainter : IDisposable
 
     /// <inheritdoc />
     public void Dispose() => faces.Dispose();
+
+    private static float LineHeight(int size) => MathF.Round(size * LineSpacing);
 
     private float LineWidth(string line, int size, bool strong)
     {

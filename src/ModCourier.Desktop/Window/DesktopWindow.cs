@@ -36,6 +36,7 @@ internal sealed class DesktopWindow : IDisposable
     private readonly PointerLook pointer;
     private readonly WindowPlacementWatch placement;
     private bool closing;
+    private System.Numerics.Vector2? lastDrag;
 
     private DesktopWindow(AppPlayer player, string? screenshotFolder, (int Width, int Height)? size)
     {
@@ -187,8 +188,27 @@ internal sealed class DesktopWindow : IDisposable
             }
         }
 
+        SampleDrag(box);
         keys.Read(OnKey);
         pointer.Update(box);
+    }
+
+    /// <summary>While the left button is held, a move of the pointer goes to the player, so a press dragged off a button stops looking pressed.</summary>
+    private void SampleDrag(Letterbox box)
+    {
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            lastDrag = null;
+            return;
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        if (lastDrag != mouse)
+        {
+            lastDrag = mouse;
+            var (fx, fy) = box.ToFrame(mouse.X, mouse.Y);
+            player.PointerMove(fx, fy);
+        }
     }
 
     private void OnKey(KeyAction action, string key)

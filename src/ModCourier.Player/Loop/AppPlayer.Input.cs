@@ -31,8 +31,14 @@ public sealed partial class AppPlayer
         }
 
         Input.SetBackKeyDown(back);
-        while (Input.TryTakePointer(out var e))
+        while (Input.TryTakePointer(out var e, out var move))
         {
+            if (move)
+            {
+                Drag(e);
+                continue;
+            }
+
             focus.Hide();
             Dispatch(e);
         }
@@ -67,6 +73,18 @@ public sealed partial class AppPlayer
         else
         {
             Release(e);
+        }
+    }
+
+    /// <summary>Queues a move of the pointer while it is held down: a pressed button looks pressed only while the pointer is over it.</summary>
+    public void PointerMove(float x, float y) => Input.QueueMove(x, y);
+
+    /// <summary>A held pointer moved: the button it pressed looks pressed while the pointer is on it, as on a phone.</summary>
+    private void Drag(PointerEvent e)
+    {
+        if (pressedButton is { } button && ModalOverlay() is null)
+        {
+            button.Pressed = ButtonAt(e.X, e.Y) == button;
         }
     }
 
