@@ -11,10 +11,13 @@ namespace ModCourier.Desktop;
 public sealed class DesktopHost : IPlayerHost
 {
     private readonly string opener;
-    private readonly Lazy<IFolderChooser?> chooser = new(GtkFolderChooser.TryCreate);
 
     /// <inheritdoc />
-    public IFolderChooser? FolderChooser => chooser.Value;
+    /// <remarks>GTK starts on the first pick, with its messages going to <see cref="Log"/>.</remarks>
+    public IFolderChooser? FolderChooser => GtkFolderChooser.TryCreate(Log);
+
+    /// <summary>Where the desktop's own parts (GTK) report; the player's log once the player runs.</summary>
+    public ILogger Log { get; set; } = Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
 
     /// <summary>Opens URLs with <paramref name="opener"/> (by default the freedesktop xdg-open).</summary>
     public DesktopHost(string opener = "xdg-open") => this.opener = opener;

@@ -33,7 +33,9 @@ internal static class Program
             return PlayerCommandLine.BadUsage;
         }
 
-        using var player = new AppPlayer(build, options.Player, new DesktopHost());
+        var host = new DesktopHost();
+        using var player = new AppPlayer(build, options.Player, host);
+        host.Log = player.Log;
         try
         {
             return DesktopWindow.Run(player, options.ScreenshotFolder, options.WindowSize);

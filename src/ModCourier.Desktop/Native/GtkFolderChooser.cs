@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
+using Microsoft.Extensions.Logging;
 using ModCourier.Player;
 
 namespace ModCourier.Desktop.Native;
@@ -13,33 +14,48 @@ public sealed class GtkFolderChooser : IFolderChooser
 {
     private const string Title = "Choose a folder";
 
-    private static readonly Lazy<GtkFolderChooser?> Shared = new(Start);
+    private static GtkFolderChooser? shared;
+    private static bool tried;
 
     private readonly BlockingCollection<(string StartFolder, Action<string?> Done)> requests = new();
     private readonly TaskCompletionSource<bool> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly ILogger log;
 
-    private GtkFolderChooser()
+    private GtkFolderChooser(ILogger log)
     {
+        this.log = log;
         new Thread(Run) { IsBackground = true, Name = "gtk-folder-chooser" }.Start();
     }
 
     /// <summary>
     /// The chooser of this process, or null when GTK 3 cannot be loaded or cannot open the display;
-    /// GTK starts once, on the first call.
+    /// GTK starts once, on the first call, with what it says going to <paramref name="log"/>.
     /// </summary>
-    public static GtkFolderChooser? TryCreate() => Shared.Value;
+    public static GtkFolderChooser? TryCreate(ILogger log)
+    {
+        lock (typeof(GtkFolderChooser))
+        {
+            if (!tried)
+            {
+                tried = true;
+                shared = Start(log);
+            }
+
+            return shared;
+        }
+    }
 
     /// <inheritdoc />
     public void Choose(string startFolder, Action<string?> done) => requests.Add((startFolder, done));
 
-    private static GtkFolderChooser? Start()
+    private static GtkFolderChooser? Start(ILogger log)
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad(Gtk.Library, out _))
         {
             return null;
         }
 
-        var chooser = new GtkFolderChooser();
+        var chooser = new GtkFolderChooser(log);
         var ready = chooser.started.Task;
         return ready.Wait(TimeSpan.FromSeconds(10)) && ready.Result ? chooser : null;
     }
@@ -83,6 +99,7 @@ public sealed class GtkFolderChooser : IFolderChooser
     {
         try
         {
+            GLibLog.SendTo(log);
             started.SetResult(Gtk.gtk_init_check(IntPtr.Zero, IntPtr.Zero));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -104,14 +121,14 @@ public sealed class GtkFolderChooser : IFolderChooser
             }
             catch (Exception e)
             {
-                Console.Error.WriteLine($"folder chooser: the dialog failed: {e.GetType().Name}: {e.Message}");
+                log.LogError("folder chooser: the dialog failed: {Type}: {Message}", e.GetType().Name, e.Message);
             }
 
             Answer(done, chosen);
         }
     }
 
-    private static void Answer(Action<string?> done, string? chosen)
+    private void Answer(Action<string?> done, string? chosen)
     {
         try
         {
@@ -119,7 +136,7 @@ public sealed class GtkFolderChooser : IFolderChooser
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"folder chooser: the answer was not taken: {e.GetType().Name}: {e.Message}");
+            log.LogError("folder chooser: the answer was not taken: {Type}: {Message}", e.GetType().Name, e.Message);
         }
     }
 }

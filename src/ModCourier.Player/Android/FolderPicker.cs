@@ -10,7 +10,8 @@ namespace ModCourier.Player.Android;
 /// The storage-access folder picker. It picks through the desktop's own folder chooser when the
 /// host has one, else through a picker drawn in the window, always over the phone's shared
 /// storage. A picked folder is handed out as a content URI; only such URIs, and the entries made
-/// in them, are accepted afterwards. A folder chosen outside shared storage counts as no pick.
+/// in them, are accepted afterwards. A folder chosen outside shared storage counts as no pick. The
+/// next pick opens on the folder picked last, which the picker keeps in its own file.
 /// </summary>
 public sealed class FolderPicker : IFolderPicker
 {
@@ -26,12 +27,14 @@ public sealed class FolderPicker : IFolderPicker
     private readonly PlayerContext shared;
     private readonly IPlayerHost host;
     private readonly PhoneSandbox files;
+    private readonly PickerMemory memory;
 
-    internal FolderPicker(PlayerContext context, IPlayerHost host, string sharedStorage, PhoneSandbox files)
+    internal FolderPicker(PlayerContext context, IPlayerHost host, string sharedStorage, PhoneSandbox files, PickerMemory memory)
     {
         shared = context;
         this.host = host;
         this.files = files;
+        this.memory = memory;
         grants = new StorageGrants(Path.GetFullPath(sharedStorage));
     }
 
@@ -142,15 +145,18 @@ public sealed class FolderPicker : IFolderPicker
     internal void Pick(JavaObject context, JavaProxy receiver)
     {
         ArgumentNullException.ThrowIfNull(context);
+        var last = memory.LastFolder();
         if (host.FolderChooser is { } chooser)
         {
-            shared.Log.LogInformation("folder picker: desktop chooser opened on {Folder}", SharedStorage);
-            chooser.Choose(SharedStorage, path => Deliver(receiver, path));
+            var start = last ?? SharedStorage;
+            shared.Log.LogInformation("folder picker: desktop chooser opened on {Folder}", start);
+            chooser.Choose(start, path => Deliver(receiver, path));
         }
         else
         {
-            shared.Log.LogInformation("folder picker: opened in the window on {Folder}", SharedStorage);
-            shared.Overlays.Add(OverlayLayer.Picker, new FolderPickerOverlay(shared.Ui, shared.Overlays, SharedStorage, path => Deliver(receiver, path)));
+            var start = last is not null && grants.Holds(last) ? last : SharedStorage;
+            shared.Log.LogInformation("folder picker: opened in the window on {Folder}", start);
+            shared.Overlays.Add(OverlayLayer.Picker, new FolderPickerOverlay(shared.Ui, shared.Overlays, SharedStorage, path => Deliver(receiver, path), start));
         }
     }
 
@@ -199,6 +205,7 @@ public sealed class FolderPicker : IFolderPicker
         }
 
         var rawUri = grants.AddFolder(full);
+        memory.Remember(full);
         shared.Log.LogInformation("folder picker: picked {Uri}", rawUri);
         return (rawUri, full == SharedStorage ? RootName : Path.GetFileName(full));
     }

@@ -30,13 +30,14 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     private int pressed = -1;
     private bool finished;
 
-    public FolderPickerOverlay(UiVersion ui, OverlayStack overlays, string root, Action<string?> done)
+    /// <summary>Opens on <paramref name="start"/> (a folder under <paramref name="root"/>), else on the root.</summary>
+    public FolderPickerOverlay(UiVersion ui, OverlayStack overlays, string root, Action<string?> done, string? start = null)
     {
         this.ui = ui;
         this.overlays = overlays;
         this.root = root;
         this.done = done;
-        folder = root;
+        folder = start ?? root;
         Layout();
     }
 

@@ -67,6 +67,27 @@ public sealed class DesktopHabitsWindowTests(DisplayServer display)
     }
 
     [SkippableFact]
+    public void The_chooser_opens_on_the_folder_picked_last_and_what_GTK_says_goes_to_the_player_log()
+    {
+        Skip.If(display.Missing is not null, display.Missing);
+
+        // A module GTK cannot load makes it say so at its start, as GTK on a desktop often does.
+        var environment = new Dictionary<string, string> { ["GTK_MODULES"] = "modcourier-no-such-module" };
+        using var app = new DesktopApp(display.Display, environment, "--api-level", "34");
+        var user = new WindowUser(display, app);
+        user.WalkToInstall();
+        var mods = Directory.CreateDirectory(Path.Combine(app.SharedStorage, "Games", "Mods")).FullName;
+        user.AndWait(() => user.Tap(5, "InstallButton"), "folder picker: desktop chooser opened on " + app.SharedStorage);
+        user.AndWait(() => user.ChooseInChooser(mods), "toast: Successfully loaded");
+        user.WaitToSee(p => !user.ShowsChooser, "the chooser gone");
+
+        user.AndWait(() => user.Tap(5, "InstallButton"), "folder picker: desktop chooser opened on " + mods);
+        user.AndWait(user.CancelChooser, "folder picker: cancelled");
+        Assert.Contains(app.Messages(), m => m.StartsWith("gtk: Gtk-Message: ", StringComparison.Ordinal) && m.Contains("modcourier-no-such-module", StringComparison.Ordinal));
+        Assert.DoesNotContain("Gtk-", app.Errors, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void The_window_opens_at_the_size_it_was_left_at_even_by_a_killed_app_and_a_size_for_one_run_is_not_kept()
     {
         Skip.If(display.Missing is not null, display.Missing);

@@ -154,12 +154,14 @@ internal sealed partial class WindowUser
         return true;
     }
 
-    /// <summary>Fails when the app's error output shows X or GTK faults.</summary>
+    /// <summary>Fails when the app's error output, or its player log (where GTK's messages go), shows X or GTK faults.</summary>
     public static void AssertNoXErrors(DesktopApp app)
     {
+        var log = string.Join('\n', app.Log());
         foreach (var sign in new[] { "X Error", "[xcb]", "XIO", "Xlib: sequence", "-CRITICAL" })
         {
             Assert.DoesNotContain(sign, app.Errors, StringComparison.Ordinal);
+            Assert.DoesNotContain(sign, log, StringComparison.Ordinal);
         }
     }
 

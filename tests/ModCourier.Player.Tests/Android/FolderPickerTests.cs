@@ -41,6 +41,30 @@ public sealed class FolderPickerTests : IDisposable
     }
 
     [Fact]
+    public void The_next_pick_opens_on_the_folder_picked_last_which_the_picker_keeps_in_its_own_file()
+    {
+        var mods = PickThroughChooser(Path.Combine(Shared, "Games", "Mods"));
+        OpenPicker();
+        chooser.Answer(null);
+        phone.RunUntil(() => results.Count > 1, 1, "the cancelled pick's result");
+        OpenPicker();
+        Assert.Equal([Shared, mods, mods], chooser.StartFolders);
+
+        var kept = Path.Combine(phone.DeviceFolder, "data", "system", "storage-picker", "last-folder.txt");
+        Assert.Equal(mods + "\n", File.ReadAllText(kept));
+        Assert.DoesNotContain("Mods", File.ReadAllText(phone.Player.Device.Layout.PreferenceFile), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_picked_last_that_has_gone_since_opens_the_picker_on_shared_storage()
+    {
+        var mods = PickThroughChooser(Path.Combine(Shared, "Mods"));
+        Directory.Delete(mods);
+        OpenPicker();
+        Assert.Equal([Shared, Shared], chooser.StartFolders);
+    }
+
+    [Fact]
     public void A_picked_folder_gets_a_tree_uri_and_its_own_name()
     {
         PickThroughChooser(Path.Combine(Shared, "Games", "My Mods"));
