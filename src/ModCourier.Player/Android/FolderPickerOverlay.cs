@@ -4,8 +4,9 @@ namespace ModCourier.Player.Android;
 
 /// <summary>
 /// The folder picker drawn in the window, for a desktop without a chooser of its own: the folders
-/// of the current one (tap to enter), "Up", "Use this folder" and "Cancel"; the back key cancels.
-/// It never leaves the root it was opened on. Everything here runs on the main loop.
+/// of the current one (tap to enter), "Up", pages of folders forward and back, "New folder",
+/// "Use this folder" and "Cancel". The back key goes up one folder, and cancels at the root. It
+/// never leaves the root it was opened on. Everything here runs on the main loop.
 /// </summary>
 internal sealed class FolderPickerOverlay : IFocusableOverlay
 {
@@ -13,6 +14,11 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     public const string CancelLabel = "Cancel";
     public const string UpLabel = "‹ Up";
     public const string MoreLabel = "More folders…";
+    public const string PreviousLabel = "‹ Previous";
+    public const string NewFolderLabel = "New folder";
+
+    /// <summary>How far a row's text sits in from the row's edges.</summary>
+    public const float RowPadding = 14;
 
     private const float Width = PhoneLook.Width;
     private const float RowTop = 104;
@@ -29,6 +35,7 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     private int page;
     private int pressed = -1;
     private bool finished;
+    private string? problem;
 
     /// <summary>Opens on <paramref name="start"/> (a folder under <paramref name="root"/>), else on the root.</summary>
     public FolderPickerOverlay(UiVersion ui, OverlayStack overlays, string root, Action<string?> done, string? start = null)
@@ -49,16 +56,23 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     {
         shapes.Add(new OverlayShape(PhoneLook.Frame, PhoneLook.PickerPage));
         shapes.Add(new OverlayShape(new UiRect(0, 0, Width, 96), PhoneLook.PickerHeader));
-        shapes.Add(new OverlayShape(new UiRect(16, 16, Width - 32, 36), default, 0, "Choose a folder", 20, PhoneLook.Ink, TextAlign.Left));
-        shapes.Add(new OverlayShape(new UiRect(16, 56, Width - 32, 24), default, 0, Location(), 13, PhoneLook.Ink, TextAlign.Left));
+        shapes.Add(new OverlayShape(new UiRect(16, 16, Width - 160, 36), default, 0, "Choose a folder", 20, PhoneLook.Ink, TextAlign.Left));
+        shapes.Add(new OverlayShape(new UiRect(16, 56, Width - 32, 24), default, 0, problem ?? Location(), 13, PhoneLook.Ink, TextAlign.Left));
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var main = item.Kind == PickerItemKind.Use;
             var fill = i == pressed ? PhoneLook.PickerPressed : main ? PhoneLook.PickerAccent : PhoneLook.PickerRow;
             var ink = main && i != pressed ? PhoneLook.Ink : PhoneLook.PickerInk;
-            var align = item.IsButton ? TextAlign.Center : TextAlign.Left;
-            shapes.Add(new OverlayShape(item.Rect, fill, item.IsButton ? 8 : 4, item.Label, 15, ink, align));
+            if (item.IsButton)
+            {
+                shapes.Add(new OverlayShape(item.Rect, fill, 8, item.Label, 15, ink, TextAlign.Center));
+                continue;
+            }
+
+            var r = item.Rect;
+            shapes.Add(new OverlayShape(r, fill, 4));
+            shapes.Add(new OverlayShape(new UiRect(r.X + RowPadding, r.Y, r.Width - (2 * RowPadding), r.Height), default, 0, item.Label, 15, ink, TextAlign.Left));
         }
     }
 
@@ -81,7 +95,17 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
         }
     }
 
-    public void OnBack() => Finish(null);
+    public void OnBack()
+    {
+        if (folder == root)
+        {
+            Finish(null);
+        }
+        else
+        {
+            Enter(Path.GetDirectoryName(folder)!);
+        }
+    }
 
     public void AddFocusTargets(List<FocusTarget> targets)
     {
@@ -107,23 +131,44 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
         }
 
         var subfolders = Subfolders();
-        var room = RowsPerPage - rows.Count;
-        var paged = subfolders.Count > room;
-        var shown = paged ? room - 1 : room;
+        var shown = Shown();
+        var paged = subfolders.Count > RowsPerPage - rows.Count;
         rows.AddRange(subfolders.Skip(page * shown).Take(shown).Select(name => (PickerItemKind.Folder, name, (Action)(() => Enter(Path.Combine(folder, name))))));
-        if (paged)
-        {
-            rows.Add((PickerItemKind.More, MoreLabel, NextPage));
-        }
-
         for (var i = 0; i < rows.Count; i++)
         {
             var (kind, label, act) = rows[i];
-            items.Add(new PickerItem(kind, label, new UiRect(12, RowTop + (i * RowHeight), Width - 24, RowHeight - 4), act));
+            items.Add(new PickerItem(kind, label, RowRect(i, 0, 1), act));
         }
 
+        // The pages share one row: back on the left (from the second page on), on to the right.
+        if (paged)
+        {
+            if (page > 0)
+            {
+                items.Add(new PickerItem(PickerItemKind.Previous, PreviousLabel, RowRect(rows.Count, 0, 2), PreviousPage));
+            }
+
+            items.Add(new PickerItem(PickerItemKind.More, MoreLabel, RowRect(rows.Count, 1, 2), NextPage));
+        }
+
+        items.Add(new PickerItem(PickerItemKind.NewFolder, NewFolderLabel, new UiRect(Width - 136, 18, 120, 32), MakeFolder));
         items.Add(new PickerItem(PickerItemKind.Cancel, CancelLabel, new UiRect(16, ButtonTop, 156, 48), () => Finish(null)));
         items.Add(new PickerItem(PickerItemKind.Use, UseLabel, new UiRect(188, ButtonTop, 156, 48), () => Finish(folder)));
+    }
+
+    /// <summary>Row <paramref name="row"/> of the list, or its part <paramref name="part"/> of <paramref name="parts"/> side by side.</summary>
+    private static UiRect RowRect(int row, int part, int parts)
+    {
+        const float left = 12, gap = 4;
+        var width = ((Width - (2 * left)) - ((parts - 1) * gap)) / parts;
+        return new UiRect(left + (part * (width + gap)), RowTop + (row * RowHeight), width, RowHeight - 4);
+    }
+
+    /// <summary>How many folders a page shows: the rows left beside "Up", less one for the paging row when there are more.</summary>
+    private int Shown()
+    {
+        var room = RowsPerPage - (folder != root ? 1 : 0);
+        return Subfolders().Count > room ? room - 1 : room;
     }
 
     private List<string> Subfolders()
@@ -147,14 +192,53 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     {
         folder = path.Length < root.Length ? root : path;
         page = 0;
+        problem = null;
         Layout();
     }
 
     private void NextPage()
     {
-        var shown = RowsPerPage - (folder != root ? 1 : 0) - 1;
-        page = (page + 1) * shown >= Subfolders().Count ? 0 : page + 1;
+        page = (page + 1) * Shown() >= Subfolders().Count ? 0 : page + 1;
         Layout();
+    }
+
+    private void PreviousPage()
+    {
+        page = Math.Max(0, page - 1);
+        Layout();
+    }
+
+    /// <summary>Makes "New folder" (or "New folder (1)", ...) in the folder shown and enters it; says so in the header when it cannot.</summary>
+    private void MakeFolder()
+    {
+        if (!Directory.Exists(folder))
+        {
+            problem = "No new folder can be made here: this folder is gone";
+            ui.Touch();
+            return;
+        }
+
+        for (var n = 0; n < 1000; n++)
+        {
+            var path = Path.Combine(folder, FolderPicker.NumberedName(NewFolderLabel, n));
+            if (Directory.Exists(path) || File.Exists(path))
+            {
+                continue;
+            }
+
+            try
+            {
+                Directory.CreateDirectory(path);
+                Enter(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"No new folder can be made here: {e.Message}";
+                ui.Touch();
+            }
+
+            return;
+        }
     }
 
     private void Finish(string? picked)

@@ -6,5 +6,5 @@ namespace ModCourier.Player.Android;
 internal sealed record PickerItem(PickerItemKind Kind, string Label, UiRect Rect, Action Act)
 {
     /// <summary>Whether it is drawn as a button rather than a row.</summary>
-    public bool IsButton => Kind is PickerItemKind.Cancel or PickerItemKind.Use;
+    public bool IsButton => Kind is PickerItemKind.Cancel or PickerItemKind.Use or PickerItemKind.NewFolder;
 }

@@ -12,6 +12,12 @@ internal enum PickerItemKind
     /// <summary>The row that shows the next page of folders.</summary>
     More,
 
+    /// <summary>The row that shows the page of folders before this one.</summary>
+    Previous,
+
+    /// <summary>The button that makes a new folder in the folder shown and enters it.</summary>
+    NewFolder,
+
     /// <summary>The button that closes the picker without a pick.</summary>
     Cancel,
 

@@ -19,7 +19,7 @@ public sealed class KeyboardFocusTests : IDisposable
         { "install, Install held back", ["NextButton"] },
         { "install, Install free", ["InstallButton", "NextButton"] },
         { "full-screen ad", ["CloseRect"] },
-        { "in-window picker", ["(Folder, Android)", "(Folder, Download)", "(Cancel, Cancel)", "(Use, Use this folder)"] },
+        { "in-window picker", ["(NewFolder, New folder)", "(Folder, Android)", "(Folder, Download)", "(Cancel, Cancel)", "(Use, Use this folder)"] },
     };
 
     /// <summary>A button on a screen, and what Enter on it does, as a log line that follows.</summary>

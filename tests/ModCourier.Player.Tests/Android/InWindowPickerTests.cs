@@ -65,6 +65,8 @@ public sealed class InWindowPickerTests : IDisposable
         phone.TapOverlay("Download");
         if (how == "back key")
         {
+            // The back key goes up one folder first, and cancels at the top.
+            phone.Back();
             phone.Back();
         }
         else
@@ -103,6 +105,84 @@ public sealed class InWindowPickerTests : IDisposable
         phone.TapOverlay(FolderPickerOverlay.UseLabel);
         phone.Player.Tick(TestPhone.FrameSeconds);
         Assert.Equal("Pack 19", Assert.Single(results).Name);
+    }
+
+    [Fact]
+    public void The_back_key_in_a_subfolder_goes_up_one_folder_and_at_the_top_cancels()
+    {
+        Open();
+        phone.TapOverlay("Games");
+        phone.TapOverlay("Mods");
+        phone.Back();
+        Assert.Contains($"{FolderPicker.RootName} › Games", phone.OverlayShapes().Select(s => s.Text));
+        Assert.Empty(results);
+        phone.Back();
+        Assert.Contains(FolderPicker.RootName, phone.OverlayShapes().Select(s => s.Text));
+        Assert.Contains(phone.Player.Overlays, o => o.IsModal);
+        phone.Back();
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.Equal([(string.Empty, string.Empty)], results);
+    }
+
+    [Fact]
+    public void Pages_go_back_as_well_as_forward_and_the_first_has_no_way_back()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Directory.CreateDirectory(Path.Combine(Shared, "Games", $"Pack {i:00}"));
+        }
+
+        Open();
+        phone.TapOverlay("Games");
+        var first = FolderRows();
+        Assert.DoesNotContain(FolderPickerOverlay.PreviousLabel, phone.OverlayShapes().Select(s => s.Text));
+        phone.TapOverlay(FolderPickerOverlay.MoreLabel);
+        phone.TapOverlay(FolderPickerOverlay.MoreLabel);
+        var third = FolderRows();
+        phone.TapOverlay(FolderPickerOverlay.PreviousLabel);
+        phone.TapOverlay(FolderPickerOverlay.PreviousLabel);
+        Assert.Equal(first, FolderRows());
+        Assert.Equal(["Mods", "Pack 00", "Pack 01", "Pack 02", "Pack 03", "Pack 04", "Pack 05"], first);
+        Assert.Equal("Pack 13", third[0]);
+    }
+
+    [Fact]
+    public void New_folder_makes_a_folder_with_a_free_name_and_enters_it()
+    {
+        Open();
+        phone.TapOverlay(FolderPickerOverlay.NewFolderLabel);
+        Assert.Contains($"{FolderPicker.RootName} › New folder", phone.OverlayShapes().Select(s => s.Text));
+        phone.TapOverlay(FolderPickerOverlay.UpLabel);
+        phone.TapOverlay(FolderPickerOverlay.NewFolderLabel);
+        phone.TapOverlay(FolderPickerOverlay.UseLabel);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+
+        Assert.True(Directory.Exists(Path.Combine(Shared, "New folder")));
+        Assert.True(Directory.Exists(Path.Combine(Shared, "New folder (1)")));
+        Assert.Equal("New folder (1)", Assert.Single(results).Name);
+    }
+
+    [Fact]
+    public void New_folder_in_a_folder_that_has_gone_says_so_and_makes_nothing()
+    {
+        Open();
+        phone.TapOverlay("Games");
+        Directory.Delete(Path.Combine(Shared, "Games"), recursive: true);
+        phone.TapOverlay(FolderPickerOverlay.NewFolderLabel);
+        Assert.Contains("No new folder can be made here: this folder is gone", phone.OverlayShapes().Select(s => s.Text));
+        Assert.False(Directory.Exists(Path.Combine(Shared, "Games")));
+        Assert.Contains(phone.Player.Overlays, o => o.IsModal);
+    }
+
+    [Fact]
+    public void A_row_keeps_its_text_clear_of_its_edges()
+    {
+        Open();
+        var shapes = phone.OverlayShapes();
+        var text = shapes.Single(s => s.Text == "Download");
+        var row = shapes.Single(s => s.Text.Length == 0 && s.Rect.Y == text.Rect.Y && s.Rect.Height == text.Rect.Height && s.Fill == PhoneLook.PickerRow);
+        Assert.Equal(row.Rect.X + FolderPickerOverlay.RowPadding, text.Rect.X);
+        Assert.Equal(row.Rect.X + row.Rect.Width - FolderPickerOverlay.RowPadding, text.Rect.X + text.Rect.Width);
     }
 
     [Fact]
