@@ -1,4 +1,3 @@
-using ModCourier.App.Flow;
 using ModCourier.Desktop.Window;
 using ModCourier.Player;
 using ModCourier.Player.Loop;
@@ -19,7 +18,7 @@ internal static class Program
         BuildSettings build;
         try
         {
-            build = AppPackage.Load(typeof(StartPolicy).Assembly);
+            build = AppPackage.Load(AppComponents.Catalog());
         }
         catch (SceneDataException e)
         {

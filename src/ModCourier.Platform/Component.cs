@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace ModCourier.Platform;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace ModCourier.Platform;
 /// <see cref="OnFrame"/> every frame, and <see cref="OnDestroy"/> when the object is removed.
 /// Everything runs on the player's main loop.
 /// </summary>
+/// <remarks>Methods of every component type are kept in a trimmed build: <see cref="Invoke"/> finds them by name.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private IComponentHost? host;

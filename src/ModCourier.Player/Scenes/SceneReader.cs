@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using ModCourier.Platform;
@@ -12,7 +13,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
         ["name", "tag", "rect", "visible", "label", "button", "panel", "image", "components", "children", "keepAcrossLoads"];
 
     private readonly Dictionary<string, JsonElement> byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<Type>> componentsByObject = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<ComponentType>> componentsByObject = new(StringComparer.Ordinal);
 
     public SceneData Read(JsonElement root)
     {
@@ -43,7 +44,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
             throw ctx.Error("the name is used by another object of the scene");
         }
 
-        componentsByObject[name] = ctx.List(o, "components").Select(c => ComponentType(ctx, c)).ToList();
+        componentsByObject[name] = ctx.List(o, "components").Select(c => FindType(ctx, c)).ToList();
         foreach (var child in ctx.List(o, "children"))
         {
             Index(child, "children", name);
@@ -68,7 +69,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
             ctx.Bool(o, "keepAcrossLoads", false));
     }
 
-    private Type ComponentType(JsonReaderContext ctx, JsonElement c)
+    private ComponentType FindType(JsonReaderContext ctx, JsonElement c)
     {
         ctx.RequireObject(c, "each entry of 'components'");
         var typeName = ctx.String(c, "type");
@@ -127,18 +128,10 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
             throw ctx.Error($"handler '{handler}' targets unknown object '{target}'");
         }
 
-        var matches = types
-            .Select(t => (Type: t, Method: t.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-                .FirstOrDefault(m => m.Name == handler && IsHandler(m))))
-            .Where(x => x.Method is not null)
-            .ToList();
-        if (matches.Count == 0)
-        {
-            throw ctx.Error($"unknown handler '{handler}' on object '{target}'");
-        }
-
-        var (type, method) = matches[0];
-        var takesInt = method!.GetParameters().Length == 1;
+        var owner = types.FirstOrDefault(t => HandlerOf(t.Type, handler) is not null)
+            ?? throw ctx.Error($"unknown handler '{handler}' on object '{target}'");
+        var method = HandlerOf(owner.Type, handler)!;
+        var takesInt = method.GetParameters().Length == 1;
         int? arg = null;
         if (h.TryGetProperty("arg", out var a))
         {
@@ -154,8 +147,11 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
             throw ctx.Error($"handler '{handler}' needs an integer 'arg'");
         }
 
-        return new HandlerData(target, type, method, arg);
+        return new HandlerData(target, owner.Type, method, arg);
     }
+
+    private static MethodInfo? HandlerOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name) =>
+        type.GetMethods(BindingFlags.Public | BindingFlags.Instance).FirstOrDefault(m => m.Name == name && IsHandler(m));
 
     private static bool IsHandler(MethodInfo m)
     {
@@ -191,7 +187,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
     private ComponentData ReadComponent(JsonReaderContext ctx, JsonElement c)
     {
         ctx.OnlyKnown(c, "a component", "type", "fields");
-        var type = ComponentType(ctx, c);
+        var type = FindType(ctx, c).Type;
         var fields = new List<FieldData>();
         if (c.TryGetProperty("fields", out var f))
         {
@@ -208,7 +204,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
     }
 
     /// <summary>The scene fields of a component that refer to objects and may not stay null.</summary>
-    private static IEnumerable<FieldInfo> RequiredReferences(Type type)
+    private static IEnumerable<FieldInfo> RequiredReferences([DynamicallyAccessedMembers(ComponentMembers.Used)] Type type)
     {
         var nullability = new NullabilityInfoContext();
         return type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
@@ -218,7 +214,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
 
     private static bool IsReference(Type t) => t == typeof(IGameObject) || t == typeof(ITextLabel) || t == typeof(IButton);
 
-    private FieldData ReadField(JsonReaderContext ctx, Type type, JsonProperty p)
+    private FieldData ReadField(JsonReaderContext ctx, [DynamicallyAccessedMembers(ComponentMembers.Used)] Type type, JsonProperty p)
     {
         var field = type.GetField(p.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         var attribute = field?.GetCustomAttribute<SceneFieldAttribute>();

@@ -27,10 +27,14 @@ public sealed class DesktopApp : IDisposable
     {
     }
 
-    private DesktopApp(string? display, bool offline, string[] extra, IReadOnlyDictionary<string, string>? environment = null)
+    private DesktopApp(string? display, bool offline, string[] extra, IReadOnlyDictionary<string, string>? environment = null, string? executable = null)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(Output, "ModCourier.Desktop.dll"));
+        var start = new ProcessStartInfo(executable ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (executable is null)
+        {
+            start.ArgumentList.Add(Path.Combine(Output, "ModCourier.Desktop.dll"));
+        }
+
         string[] own = ["--device", Device, "--log", LogFile, "--screenshot-dir", folder.File("shots")];
         foreach (var a in own.Concat(offline ? ["--offline"] : []).Concat(extra))
         {
@@ -77,6 +81,9 @@ public sealed class DesktopApp : IDisposable
     /// </summary>
     public static DesktopApp Online(string? display, string configUrl, params string[] extra) =>
         new(display, offline: false, ["--config-url", configUrl, .. extra]);
+
+    /// <summary>Runs a published (native) build of the app, on a phone with no network.</summary>
+    public static DesktopApp Published(string? display, string executable) => new(display, offline: true, [], executable: executable);
 
     /// <summary>The desktop app's build output folder.</summary>
     public static string Output { get; } = typeof(DesktopApp).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
