@@ -13,7 +13,44 @@ internal static class Program
 
     private static int Main(string[] args) => PlayerCommandLine.Run(args, Console.Out, Console.Error, Start);
 
+    /// <summary>
+    /// Opens the window while another thread reads the scene data, checks the device folder and
+    /// the log, and makes the player: the window needs none of them before its first frame. What
+    /// stops the start there stops it with its one message (before a missing display is named),
+    /// and the window is closed again.
+    /// </summary>
     private static int Start(DesktopOptions options)
+    {
+        var starting = Task.Run(() => MakePlayer(options));
+        DesktopWindow? window = null;
+        string? noWindow = null;
+        try
+        {
+            window = DesktopWindow.Open(options.WindowSize);
+        }
+        catch (InvalidOperationException e)
+        {
+            noWindow = e.Message;
+        }
+
+        var (player, problem, code) = starting.GetAwaiter().GetResult();
+        using (player)
+        {
+            using (window)
+            {
+                if (problem is not null || window is null)
+                {
+                    Console.Error.WriteLine(problem ?? noWindow);
+                    return problem is null ? CannotStart : code;
+                }
+
+                return window.Run(player!, options.ScreenshotFolder);
+            }
+        }
+    }
+
+    /// <summary>The player, or the one line that says why it cannot start and the exit code.</summary>
+    private static (AppPlayer? Player, string? Problem, int Code) MakePlayer(DesktopOptions options)
     {
         BuildSettings build;
         try
@@ -22,27 +59,17 @@ internal static class Program
         }
         catch (SceneDataException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return CannotStart;
+            return (null, e.Message, CannotStart);
         }
 
         if (StartChecks.Problem(options.Player, build.PackageId) is { } problem)
         {
-            Console.Error.WriteLine(problem);
-            return PlayerCommandLine.BadUsage;
+            return (null, problem, PlayerCommandLine.BadUsage);
         }
 
         var host = new DesktopHost();
-        using var player = new AppPlayer(build, options.Player, host);
+        var player = new AppPlayer(build, options.Player, host);
         host.Log = player.Log;
-        try
-        {
-            return DesktopWindow.Run(player, options.ScreenshotFolder, options.WindowSize);
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return CannotStart;
-        }
+        return (player, null, 0);
     }
 }

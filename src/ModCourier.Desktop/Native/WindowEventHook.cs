@@ -12,7 +12,9 @@ namespace ModCourier.Desktop.Native;
 /// states lose a press and release that arrive in one poll (a touchpad's tap-to-click, a synthetic
 /// click); this queue keeps both. The library links its window layer in without exporting it, so
 /// the functions are found through its symbol table, relative to an exported function. The
-/// library's own callbacks are chained, so its button and cursor state stays as it was.
+/// library's own callbacks are chained, so its button and cursor state stays as it was. The same
+/// layer's event waiting is reached here too: waiting for the window's events with a time limit,
+/// and waking that wait from another thread.
 /// </summary>
 internal sealed unsafe class WindowEventHook : IDisposable
 {
@@ -33,14 +35,20 @@ internal sealed unsafe class WindowEventHook : IDisposable
     private readonly delegate* unmanaged[Cdecl]<nint, double, double, void> chainedCursor;
     private readonly delegate* unmanaged[Cdecl]<nint, void> chainedRefresh;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> chainedKey;
+    private readonly delegate* unmanaged[Cdecl]<void> waitEvents;
+    private readonly delegate* unmanaged[Cdecl]<double, void> waitEventsTimeout;
+    private readonly delegate* unmanaged[Cdecl]<void> postEmptyEvent;
     private double cursorX;
     private double cursorY;
     private bool exposed;
     private int backButtonPresses;
 
-    private WindowEventHook(nint window, nint setButton, nint setCursor, nint setRefresh, nint setKey, nint getCursor)
+    private WindowEventHook(nint window, nint setButton, nint setCursor, nint setRefresh, nint setKey, nint getCursor, (nint Wait, nint WaitTimeout, nint PostEmpty) waiting)
     {
         this.window = window;
+        waitEvents = (delegate* unmanaged[Cdecl]<void>)waiting.Wait;
+        waitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)waiting.WaitTimeout;
+        postEmptyEvent = (delegate* unmanaged[Cdecl]<void>)waiting.PostEmpty;
         this.setButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setButton;
         this.setCursor = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setCursor;
         this.setRefresh = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setRefresh;
@@ -90,7 +98,8 @@ internal sealed unsafe class WindowEventHook : IDisposable
                 return null;
             }
 
-            return new WindowEventHook(current, Find("glfwSetMouseButtonCallback"), Find("glfwSetCursorPosCallback"), Find("glfwSetWindowRefreshCallback"), Find("glfwSetKeyCallback"), Find("glfwGetCursorPos"));
+            return new WindowEventHook(current, Find("glfwSetMouseButtonCallback"), Find("glfwSetCursorPosCallback"), Find("glfwSetWindowRefreshCallback"), Find("glfwSetKeyCallback"), Find("glfwGetCursorPos"),
+                (Find("glfwWaitEvents"), Find("glfwWaitEventsTimeout"), Find("glfwPostEmptyEvent")));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or ArgumentException)
         {
@@ -112,6 +121,29 @@ internal sealed unsafe class WindowEventHook : IDisposable
         backButtonPresses = 0;
         return n;
     }
+
+    /// <summary>Whether the window asked to be drawn again and no one has taken that yet.</summary>
+    public bool Exposed => exposed;
+
+    /// <summary>
+    /// Waits until the window has events, or another thread calls <see cref="Wake"/>, or
+    /// <paramref name="timeout"/> has passed (null: no limit), and handles the events that came;
+    /// the callbacks run during the wait.
+    /// </summary>
+    public void WaitForEvents(TimeSpan? timeout)
+    {
+        if (timeout is { } limit)
+        {
+            waitEventsTimeout(Math.Max(limit.TotalSeconds, 1e-6));
+        }
+        else
+        {
+            waitEvents();
+        }
+    }
+
+    /// <summary>Ends a wait in <see cref="WaitForEvents"/> at once; safe from any thread while the window is open.</summary>
+    public void Wake() => postEmptyEvent();
 
     /// <summary>Whether the window asked to be drawn again since the last call.</summary>
     public bool TakeExposed()

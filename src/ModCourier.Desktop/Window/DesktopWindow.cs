@@ -9,11 +9,14 @@ using Raylib_cs;
 namespace ModCourier.Desktop.Window;
 
 /// <summary>
-/// The native window and its loop. Each turn: input sampled since the last poll goes to the
-/// player, the player runs one frame on real time, a picture is presented only when something
-/// drawn changed, and the loop waits for the next 60 Hz slot and polls the window's events.
-/// Escape, Backspace, Alt+Left and the mouse's back button are the phone's back key; closing the
-/// window or the app quitting ends the loop.
+/// The native window and its loop. The loop runs a frame when something is due and sleeps in
+/// between: until input or another event from the window (a resize, an expose), work posted from
+/// another thread, or the player's next delayed call, routine or phone timer; a scene load comes
+/// at once, and while the player has work every frame (something animating) frames come at the
+/// display's rate. Each frame: the input taken in since the last one goes to the player, the
+/// player runs one frame on real time, and a picture is presented only when something drawn
+/// changed. Escape, Backspace, Alt+Left and the mouse's back button are the phone's back key;
+/// closing the window or the app quitting ends the loop.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -25,29 +28,41 @@ internal sealed class DesktopWindow : IDisposable
 
     private const int MinWidth = (int)(Letterbox.FrameWidth / 2);
     private const int MinHeight = (int)(Letterbox.FrameHeight / 2);
+    /// <summary>The player log's line after the window's first picture has been presented.</summary>
+    public const string FirstPicture = "first picture";
+
     private const string NoWindow = "no window could be opened: no X display (set DISPLAY, or on a machine without one run under xvfb-run -a)";
 
-    private readonly AppPlayer player;
-    private readonly Renderer renderer;
     private readonly WindowEventHook? hook;
-    private readonly ScreenshotTaker? screenshots;
+    private readonly string? hookMissing;
     private readonly RedrawPolicy redraw = new();
     private readonly KeyReader keys;
-    private readonly PointerLook pointer;
     private readonly WindowPlacementWatch placement;
+    private readonly LateLog log = new();
+    private readonly List<(float X, float Y)> releases = [];
+    private readonly object wakeGate = new();
+    private readonly int loopThread = Environment.CurrentManagedThreadId;
+    private AppPlayer player = null!;
+    private Renderer? renderer;
+    private PointerLook? pointer;
+    private ScreenshotTaker? screenshots;
+    private FrameSchedule schedule = null!;
+    private bool open = true;
     private bool closing;
     private System.Numerics.Vector2? lastDrag;
+    private bool inputTaken;
+    private bool drawnOnce;
+    private volatile bool posted;
 
-    private DesktopWindow(AppPlayer player, string? screenshotFolder, (int Width, int Height)? size)
+    private DesktopWindow((int Width, int Height)? size)
     {
-        this.player = player;
-        var kept = WindowPlacementFile.ForUser(player.Log);
+        var kept = WindowPlacementFile.ForUser(log);
         var opening = WindowPlacementWatch.Opening(kept, size, DefaultWidth, DefaultHeight);
         using (var display = OperatingSystem.IsLinux() ? X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow) : null)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(opening.Width, opening.Height, player.Build.AppName);
+            Raylib.InitWindow(opening.Width, opening.Height, string.Empty);
         }
 
         if (!Raylib.IsWindowReady())
@@ -60,35 +75,52 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         placement = new WindowPlacementWatch(kept, opening, MinWidth, MinHeight);
         SetIcon(Path.Combine(AppContext.BaseDirectory, "Icon", "modcourier-64.png"));
-        hook = WindowEventHook.TryInstall(typeof(Raylib).Assembly, "raylib", out var why);
-        if (hook is null)
-        {
-            player.Log.LogWarning("clicks are read from polled button states ({Why}); a press and release within one frame may be missed", why);
-        }
-
+        hook = WindowEventHook.TryInstall(typeof(Raylib).Assembly, "raylib", out hookMissing);
         keys = new KeyReader(hook);
-        pointer = new PointerLook(player);
-        renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "Fonts"), player.Build);
-        player.Context.Text.Use(renderer.Measure);
-        screenshots = screenshotFolder is null ? null : new ScreenshotTaker(screenshotFolder, player.Log);
     }
 
-    /// <summary>
-    /// Opens the window (at <paramref name="size"/> for this run, else where it was last left) and
-    /// runs the player in it until the window is closed or the app quits; returns the exit code.
-    /// </summary>
-    public static int Run(AppPlayer player, string? screenshotFolder, (int Width, int Height)? size = null)
+    /// <summary>Opens the window (at <paramref name="size"/> for this run, else where it was last left), with no player in it yet.</summary>
+    /// <exception cref="InvalidOperationException">No window can be opened; the message says why.</exception>
+    public static DesktopWindow Open((int Width, int Height)? size = null) => new(size);
+
+    /// <summary>Runs the player in the window until the window is closed or the app quits; returns the exit code.</summary>
+    public int Run(AppPlayer app, string? screenshotFolder)
     {
-        using var window = new DesktopWindow(player, screenshotFolder, size);
-        window.Loop();
+        player = app;
+        log.Attach(app.Log);
+        Raylib.SetWindowTitle(app.Build.AppName);
+        if (hook is null)
+        {
+            app.Log.LogWarning("clicks are read from polled button states ({Why}); a press and release within one frame may be missed", hookMissing);
+        }
+
+        pointer = new PointerLook(app);
+        renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "Fonts"), app.Build);
+        app.Context.Text.Use(renderer.Measure);
+        screenshots = screenshotFolder is null ? null : new ScreenshotTaker(screenshotFolder, app.Log);
+        app.MainLoop.Posted += OnPosted;
+        try
+        {
+            Loop();
+        }
+        finally
+        {
+            app.MainLoop.Posted -= OnPosted;
+            app.Context.Text.Use(null);
+        }
+
         return 0;
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        player.Context.Text.Use(null);
-        renderer.Dispose();
+        lock (wakeGate)
+        {
+            open = false;
+        }
+
+        renderer?.Dispose();
         hook?.Dispose();
         Raylib.CloseWindow();
     }
@@ -103,9 +135,17 @@ internal sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>The time between two frames of the display the window is on (60 Hz where it does not say).</summary>
+    private static TimeSpan DisplayPeriod()
+    {
+        var hertz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hertz is >= 20 and <= 500 ? TimeSpan.FromTicks(TimeSpan.TicksPerSecond / hertz) : FramePacer.SixtyHertz;
+    }
+
     private void Loop()
     {
         var clock = Stopwatch.StartNew();
+        schedule = new FrameSchedule(DisplayPeriod(), TimeSpan.FromSeconds(AppPlayer.MaxStepSeconds));
         var pacer = new FramePacer(FramePacer.SixtyHertz);
         Raylib.PollInputEvents();
         AfterPoll();
@@ -113,49 +153,135 @@ internal sealed class DesktopWindow : IDisposable
         while (!closing)
         {
             var now = clock.Elapsed;
-            player.Step((now - last).TotalSeconds);
+            inputTaken = false;
+            posted = false;
+            player.Tick(schedule.Step(now, last).TotalSeconds);
             last = now;
+            LogReleases();
             if (player.QuitRequested)
             {
                 return;
             }
 
-            DrawIfChanged(clock.Elapsed);
-            placement.Sample(clock.Elapsed);
-            var wait = pacer.Delay(clock.Elapsed);
-            if (wait > TimeSpan.Zero)
+            if (!DrawIfChanged(clock.Elapsed))
             {
-                Thread.Sleep(wait);
+                Raylib.PollInputEvents();
+                AfterPoll();
             }
 
-            Raylib.PollInputEvents();
-            AfterPoll();
+            placement.Sample(clock.Elapsed);
+            if (hook is null)
+            {
+                SleepPolling(clock, last, pacer);
+            }
+            else
+            {
+                WaitForWork(hook, clock, last);
+            }
         }
     }
 
-    private void DrawIfChanged(TimeSpan now)
+    /// <summary>
+    /// Sleeps until the next frame is due, or until the window has events (which are handled, and
+    /// bring the next frame at once). Input already taken in, a resize, an expose or a pending scene
+    /// load bring it at once without sleeping.
+    /// </summary>
+    private void WaitForWork(WindowEventHook events, Stopwatch clock, TimeSpan frameStart)
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        var version = player.Ui.Value;
-        var exposed = Raylib.IsWindowResized() | (hook?.TakeExposed() ?? false);
-        if (Raylib.IsWindowMinimized() || !redraw.NeedsDraw(version, width, height, exposed, now))
+        schedule.Sleeping(clock.Elapsed, clock.Elapsed);
+        if (closing || inputTaken || player.LoadPending || Raylib.IsWindowResized() || events.Exposed)
         {
             return;
         }
 
+        var due = Earliest(schedule.Next(frameStart, player.Clock.Ticks, player.NextDueTicks, posted), placement.NextLook);
+        var wait = due - clock.Elapsed;
+        if (wait is { } w && w <= TimeSpan.Zero)
+        {
+            return;
+        }
+
+        schedule.Sleeping(clock.Elapsed, due);
+        events.WaitForEvents(wait);
+        AfterPoll();
+    }
+
+    /// <summary>Without the window layer's own waiting: sleeps to the next 60 Hz slot or the next due work, whichever is first, then polls.</summary>
+    private void SleepPolling(Stopwatch clock, TimeSpan frameStart, FramePacer pacer)
+    {
+        var sleep = pacer.Delay(clock.Elapsed);
+        if (Earliest(schedule.Next(frameStart, player.Clock.Ticks, player.NextDueTicks, posted), placement.NextLook) - clock.Elapsed is { } due && due < sleep)
+        {
+            sleep = due;
+        }
+
+        var start = clock.Elapsed;
+        if (sleep > TimeSpan.Zero && !player.LoadPending)
+        {
+            schedule.Sleeping(start, start + sleep);
+            Thread.Sleep(sleep);
+        }
+
+        Raylib.PollInputEvents();
+        AfterPoll();
+    }
+
+    private static TimeSpan? Earliest(TimeSpan? a, TimeSpan? b) => a is not { } x ? b : b is not { } y ? x : x < y ? x : y;
+
+    /// <summary>Work was posted: from another thread, the sleeping loop is woken for it.</summary>
+    private void OnPosted()
+    {
+        posted = true;
+        if (Environment.CurrentManagedThreadId != loopThread)
+        {
+            lock (wakeGate)
+            {
+                if (open)
+                {
+                    hook?.Wake();
+                }
+            }
+        }
+    }
+
+    private bool DrawIfChanged(TimeSpan now)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var version = player.Ui.Value;
+
+        // A scene load takes effect in the next frame, which comes at once: its picture replaces this one.
+        if (player.LoadPending)
+        {
+            return false;
+        }
+
+        var exposed = Raylib.IsWindowResized() | (hook?.TakeExposed() ?? false);
+        if (Raylib.IsWindowMinimized() || !redraw.NeedsDraw(version, width, height, exposed, now))
+        {
+            return false;
+        }
+
         Raylib.BeginDrawing();
-        renderer.Hovered = pointer.Hovered;
+        renderer!.Hovered = pointer!.Hovered;
         renderer.Draw(player, Letterbox.Fit(width, height));
         screenshots?.AfterPicture(player.ActiveScene);
         Raylib.EndDrawing();
         redraw.Drawn(version, width, height, now);
+        if (!drawnOnce)
+        {
+            drawnOnce = true;
+            player.Log.LogInformation(FirstPicture);
+        }
+
         AfterPoll();
+        return true;
     }
 
     /// <summary>
-    /// Takes in what a poll of the window's events brought. Every poll (ours, and the one inside
-    /// EndDrawing) must be followed by this: the next poll forgets key presses and a close request.
+    /// Takes in what a poll of the window's events brought. Every poll (ours, the one inside
+    /// EndDrawing, and a wait for events) must be followed by this: the next poll forgets key
+    /// presses and a close request.
     /// </summary>
     private void AfterPoll()
     {
@@ -190,7 +316,7 @@ internal sealed class DesktopWindow : IDisposable
 
         SampleDrag(box);
         keys.Read(OnKey);
-        pointer.Update(box);
+        pointer?.Update(box);
     }
 
     /// <summary>While the left button is held, a move of the pointer goes to the player, so a press dragged off a button stops looking pressed.</summary>
@@ -208,6 +334,7 @@ internal sealed class DesktopWindow : IDisposable
             lastDrag = mouse;
             var (fx, fy) = box.ToFrame(mouse.X, mouse.Y);
             player.PointerMove(fx, fy);
+            inputTaken = true;
         }
     }
 
@@ -229,11 +356,29 @@ internal sealed class DesktopWindow : IDisposable
                 player.Focus(FocusCommand.Press);
                 break;
         }
+
+        inputTaken = true;
     }
 
     private void Pointer(Letterbox box, float x, float y, bool down)
     {
         var (fx, fy) = box.ToFrame(x, y);
         player.Pointer(fx, fy, down);
+        inputTaken = true;
+        if (!down)
+        {
+            releases.Add((fx, fy));
+        }
+    }
+
+    /// <summary>Logs the releases the frame just run has taken, at that frame's time.</summary>
+    private void LogReleases()
+    {
+        foreach (var (x, y) in releases)
+        {
+            player.Log.LogInformation("pointer released at {X:0}, {Y:0}", x, y);
+        }
+
+        releases.Clear();
     }
 }

@@ -16,6 +16,9 @@ internal sealed class PlacementKeeper(WindowPlacementFile file, WindowPlacement 
     /// <summary>The placement last written (or the one the window opened with).</summary>
     public WindowPlacement Kept { get; private set; } = kept;
 
+    /// <summary>When a change seen is settled and is to be written, for a loop that sleeps; null when none waits.</summary>
+    public TimeSpan? SettlesAt => seen != Kept ? seenAt + Settle : null;
+
     /// <summary>Takes in the window's placement at <paramref name="now"/>; writes it once it has settled.</summary>
     public void Observe(WindowPlacement now, TimeSpan time)
     {

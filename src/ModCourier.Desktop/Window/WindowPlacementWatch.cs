@@ -14,6 +14,7 @@ internal sealed class WindowPlacementWatch
     private readonly PlacementKeeper keeper;
     private TimeSpan positionAt;
     private Vector2 position;
+    private bool positionStale;
 
     /// <summary>Fits the open window to its screen and starts watching it.</summary>
     public WindowPlacementWatch(WindowPlacementFile file, WindowPlacement opening, int minWidth, int minHeight)
@@ -48,10 +49,18 @@ internal sealed class WindowPlacementWatch
     public static WindowPlacement Opening(WindowPlacementFile file, (int Width, int Height)? asked, int defaultWidth, int defaultHeight) =>
         asked is var (w, h) ? new WindowPlacement(w, h) : file.Read() ?? new WindowPlacement(defaultWidth, defaultHeight);
 
+    /// <summary>
+    /// When the watch wants to look again, for a loop that sleeps between frames: to read a
+    /// position left unread at the last look, or to keep a change once it has settled; null when
+    /// nothing waits.
+    /// </summary>
+    public TimeSpan? NextLook => positionStale ? positionAt + PositionEvery : keeper.SettlesAt;
+
     /// <summary>Looks at the window now; keeps its placement once a change has settled.</summary>
     public void Sample(TimeSpan now)
     {
-        if (now - positionAt >= PositionEvery)
+        positionStale = now - positionAt < PositionEvery;
+        if (!positionStale)
         {
             positionAt = now;
             position = Raylib.GetWindowPosition();
