@@ -10,7 +10,7 @@ namespace ModCourier.Bench;
 /// <summary>
 /// How late timed work runs in a real window, read from the player log (its player-clock time
 /// stamps): the splash's hand-over (scene 1's line against scene 0's, goal 2.242 s) and a tap on
-/// Start to scene 2 (scene 2's line against the tap's release, goal 0.43 s). Median of a number of
+/// Start to scene 2 (scene 2's line against the tap's, goal 0.43 s). Median of a number of
 /// starts; the taps are real clicks sent with xdotool.
 /// </summary>
 internal static class WindowTiming
@@ -64,7 +64,7 @@ internal static class WindowTiming
         var window = FindWindow(child);
         XDoTool("mousemove", "--window", window, Number(button.X), Number(button.Y), "click", "1");
         child.WaitUntil(() => log.Has("scene 2 loaded"), "scene 2 after the tap");
-        var tap = log.TimeOf("scene 2 loaded")!.Value - log.TimeOf("pointer released")!.Value;
+        var tap = log.TimeOf("scene 2 loaded")!.Value - log.TimeOf("tap: StartButton")!.Value;
         return (splash, tap);
     }
 

@@ -84,6 +84,19 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal(new WindowPlacement(520, 810, 40, 0), file.Read());
     }
 
+    [Fact]
+    public void A_sleeping_window_loop_is_told_when_a_change_will_have_settled()
+    {
+        var file = Store("window.json");
+        var keeper = new PlacementKeeper(file, new WindowPlacement(450, 800, 0, 0));
+        Assert.Null(keeper.SettlesAt);
+        keeper.Observe(new WindowPlacement(500, 800, 0, 0), TimeSpan.FromSeconds(10));
+        Assert.Equal(TimeSpan.FromSeconds(10) + PlacementKeeper.Settle, keeper.SettlesAt);
+        keeper.Observe(new WindowPlacement(500, 800, 0, 0), keeper.SettlesAt!.Value);
+        Assert.Equal(new WindowPlacement(500, 800, 0, 0), file.Read());
+        Assert.Null(keeper.SettlesAt);
+    }
+
     public void Dispose()
     {
         log.Dispose();

@@ -39,7 +39,6 @@ internal sealed class DesktopWindow : IDisposable
     private readonly KeyReader keys;
     private readonly WindowPlacementWatch placement;
     private readonly LateLog log = new();
-    private readonly List<(float X, float Y)> releases = [];
     private readonly object wakeGate = new();
     private readonly int loopThread = Environment.CurrentManagedThreadId;
     private AppPlayer player = null!;
@@ -157,7 +156,6 @@ internal sealed class DesktopWindow : IDisposable
             posted = false;
             player.Tick(schedule.Step(now, last).TotalSeconds);
             last = now;
-            LogReleases();
             if (player.QuitRequested)
             {
                 return;
@@ -365,20 +363,5 @@ internal sealed class DesktopWindow : IDisposable
         var (fx, fy) = box.ToFrame(x, y);
         player.Pointer(fx, fy, down);
         inputTaken = true;
-        if (!down)
-        {
-            releases.Add((fx, fy));
-        }
-    }
-
-    /// <summary>Logs the releases the frame just run has taken, at that frame's time.</summary>
-    private void LogReleases()
-    {
-        foreach (var (x, y) in releases)
-        {
-            player.Log.LogInformation("pointer released at {X:0}, {Y:0}", x, y);
-        }
-
-        releases.Clear();
     }
 }
