@@ -1,7 +1,9 @@
+using ModCourier.Desktop.Rendering;
 using ModCourier.Desktop.Window;
 using ModCourier.Player;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Scenes;
+using Raylib_cs;
 
 namespace ModCourier.Desktop;
 
@@ -33,7 +35,7 @@ internal static class Program
             noWindow = e.Message;
         }
 
-        var (player, problem, code) = starting.GetAwaiter().GetResult();
+        var (player, pictures, problem, code) = starting.GetAwaiter().GetResult();
         using (player)
         {
             using (window)
@@ -44,13 +46,16 @@ internal static class Program
                     return problem is null ? CannotStart : code;
                 }
 
-                return window.Run(player!, options.ScreenshotFolder);
+                return window.Run(player!, pictures!, options.ScreenshotFolder);
             }
         }
     }
 
-    /// <summary>The player, or the one line that says why it cannot start and the exit code.</summary>
-    private static (AppPlayer? Player, string? Problem, int Code) MakePlayer(DesktopOptions options)
+    /// <summary>
+    /// The player and the first scene's pictures decoded, or the one line that says why it cannot
+    /// start and the exit code.
+    /// </summary>
+    private static (AppPlayer? Player, Dictionary<string, Image>? Pictures, string? Problem, int Code) MakePlayer(DesktopOptions options)
     {
         BuildSettings build;
         try
@@ -59,17 +64,18 @@ internal static class Program
         }
         catch (SceneDataException e)
         {
-            return (null, e.Message, CannotStart);
+            return (null, null, e.Message, CannotStart);
         }
 
         if (StartChecks.Problem(options.Player, build.PackageId) is { } problem)
         {
-            return (null, problem, PlayerCommandLine.BadUsage);
+            return (null, null, problem, PlayerCommandLine.BadUsage);
         }
 
+        var pictures = ScenePictures.Decode(build.Scenes[0]);
         var host = new DesktopHost();
         var player = new AppPlayer(build, options.Player, host);
         host.Log = player.Log;
-        return (player, null, 0);
+        return (player, pictures, null, 0);
     }
 }

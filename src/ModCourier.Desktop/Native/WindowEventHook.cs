@@ -65,41 +65,59 @@ internal sealed unsafe class WindowEventHook : IDisposable
     }
 
     /// <summary>
-    /// Hooks the current window of the native library that <paramref name="binding"/> calls into.
-    /// Returns null, with the reason, when the library or its functions cannot be found.
+    /// Finds the window layer of the native library that <paramref name="binding"/> calls into: a
+    /// function that gives the address of a function of that layer by name, or the reason it cannot
+    /// be found. Needs no window, so it can run on another thread while the window opens.
     /// </summary>
-    public static WindowEventHook? TryInstall(Assembly binding, string libraryName, out string? why)
+    public static (Func<string, nint>? Find, string? Why) FindLayer(Assembly binding, string libraryName)
     {
-        why = null;
         try
         {
             if (!NativeLibrary.TryLoad(libraryName, binding, null, out var handle) || !NativeLibrary.TryGetExport(handle, Anchor, out var anchor))
             {
-                why = $"native library {libraryName} not found";
-                return null;
+                return (null, $"native library {libraryName} not found");
             }
 
             var path = MappedFile(anchor);
             var symbols = path is null ? null : ElfSymbols.Read(path);
             if (symbols is null || !symbols.TryGet(Anchor, out var anchorValue))
             {
-                why = $"no symbol table in {path ?? libraryName}";
-                return null;
+                return (null, $"no symbol table in {path ?? libraryName}");
             }
 
-            nint Find(string name) => symbols.TryGet(name, out var value)
+            return (name => symbols.TryGet(name, out var value)
                 ? anchor + (nint)(long)(value - anchorValue)
-                : throw new EntryPointNotFoundException($"{name} is not in {path}");
+                : throw new EntryPointNotFoundException($"{name} is not in {path}"), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return (null, e.Message);
+        }
+    }
 
-            var current = ((delegate* unmanaged[Cdecl]<nint>)Find("glfwGetCurrentContext"))();
+    /// <summary>
+    /// Hooks the current window of the window layer that <paramref name="layer"/> found.
+    /// Returns null, with the reason, when the layer or its functions cannot be found.
+    /// </summary>
+    public static WindowEventHook? TryInstall((Func<string, nint>? Find, string? Why) layer, out string? why)
+    {
+        why = layer.Why;
+        if (layer.Find is not { } find)
+        {
+            return null;
+        }
+
+        try
+        {
+            var current = ((delegate* unmanaged[Cdecl]<nint>)find("glfwGetCurrentContext"))();
             if (current == 0)
             {
                 why = "no window is open";
                 return null;
             }
 
-            return new WindowEventHook(current, Find("glfwSetMouseButtonCallback"), Find("glfwSetCursorPosCallback"), Find("glfwSetWindowRefreshCallback"), Find("glfwSetKeyCallback"), Find("glfwGetCursorPos"),
-                (Find("glfwWaitEvents"), Find("glfwWaitEventsTimeout"), Find("glfwPostEmptyEvent")));
+            return new WindowEventHook(current, find("glfwSetMouseButtonCallback"), find("glfwSetCursorPosCallback"), find("glfwSetWindowRefreshCallback"), find("glfwSetKeyCallback"), find("glfwGetCursorPos"),
+                (find("glfwWaitEvents"), find("glfwWaitEventsTimeout"), find("glfwPostEmptyEvent")));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or ArgumentException)
         {

@@ -29,6 +29,9 @@ internal sealed class Renderer : IDisposable
         measure = new FontMeasure(text);
     }
 
+    /// <summary>Takes pictures already decoded; see <see cref="ScenePictures"/>.</summary>
+    public void Adopt(IReadOnlyDictionary<string, Image> pictures) => textures.Adopt(pictures);
+
     /// <summary>A colour of the UI model as the window takes it.</summary>
     public static Color ToColor(UiColor c) => new(c.R, c.G, c.B, c.A);
 

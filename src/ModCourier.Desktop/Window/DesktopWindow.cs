@@ -55,6 +55,9 @@ internal sealed class DesktopWindow : IDisposable
 
     private DesktopWindow((int Width, int Height)? size)
     {
+        // What needs no window is read on other threads while it opens.
+        var layer = Task.Run(() => WindowEventHook.FindLayer(typeof(Raylib).Assembly, "raylib"));
+        var icon = Task.Run(() => LoadIcon(Path.Combine(AppContext.BaseDirectory, "Icon", "modcourier-64.png")));
         var kept = WindowPlacementFile.ForUser(log);
         var opening = WindowPlacementWatch.Opening(kept, size, DefaultWidth, DefaultHeight);
         using (var display = OperatingSystem.IsLinux() ? X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow) : null)
@@ -73,8 +76,13 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         placement = new WindowPlacementWatch(kept, opening, MinWidth, MinHeight);
-        SetIcon(Path.Combine(AppContext.BaseDirectory, "Icon", "modcourier-64.png"));
-        hook = WindowEventHook.TryInstall(typeof(Raylib).Assembly, "raylib", out hookMissing);
+        if (icon.Result is { } image)
+        {
+            Raylib.SetWindowIcon(image);
+            Raylib.UnloadImage(image);
+        }
+
+        hook = WindowEventHook.TryInstall(layer.Result, out hookMissing);
         keys = new KeyReader(hook);
     }
 
@@ -82,8 +90,11 @@ internal sealed class DesktopWindow : IDisposable
     /// <exception cref="InvalidOperationException">No window can be opened; the message says why.</exception>
     public static DesktopWindow Open((int Width, int Height)? size = null) => new(size);
 
-    /// <summary>Runs the player in the window until the window is closed or the app quits; returns the exit code.</summary>
-    public int Run(AppPlayer app, string? screenshotFolder)
+    /// <summary>
+    /// Runs the player in the window until the window is closed or the app quits; returns the exit
+    /// code. <paramref name="pictures"/> are pictures already decoded (see <see cref="ScenePictures"/>).
+    /// </summary>
+    public int Run(AppPlayer app, IReadOnlyDictionary<string, Image> pictures, string? screenshotFolder)
     {
         player = app;
         log.Attach(app.Log);
@@ -95,6 +106,7 @@ internal sealed class DesktopWindow : IDisposable
 
         pointer = new PointerLook(app);
         renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "Fonts"), app.Build);
+        renderer.Adopt(pictures);
         app.Context.Text.Use(renderer.Measure);
         screenshots = screenshotFolder is null ? null : new ScreenshotTaker(screenshotFolder, app.Log);
         app.MainLoop.Posted += OnPosted;
@@ -124,15 +136,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static void SetIcon(string file)
-    {
-        if (File.Exists(file))
-        {
-            var icon = Raylib.LoadImage(file);
-            Raylib.SetWindowIcon(icon);
-            Raylib.UnloadImage(icon);
-        }
-    }
+    private static Image? LoadIcon(string file) => File.Exists(file) ? Raylib.LoadImage(file) : null;
 
     /// <summary>The time between two frames of the display the window is on (60 Hz where it does not say).</summary>
     private static TimeSpan DisplayPeriod()
