@@ -47,6 +47,20 @@ public sealed class FrameScheduleTests
     }
 
     [Fact]
+    public void Only_a_frame_for_timed_work_is_timed()
+    {
+        var schedule = new FrameSchedule(Period, MaxLate);
+        schedule.Next(FrameStart, Clock, Clock + 10, posted: false);
+        Assert.True(schedule.Timed);
+        schedule.Next(FrameStart, Clock, Clock, posted: false);
+        Assert.False(schedule.Timed);
+        schedule.Next(FrameStart, Clock, Clock + 10, posted: true);
+        Assert.False(schedule.Timed);
+        schedule.Next(FrameStart, Clock, null, posted: false);
+        Assert.False(schedule.Timed);
+    }
+
+    [Fact]
     public void A_sleep_counts_for_one_frame_only()
     {
         var schedule = new FrameSchedule(Period, MaxLate);

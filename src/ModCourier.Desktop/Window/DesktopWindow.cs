@@ -31,6 +31,12 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>The player log's line after the window's first picture has been presented.</summary>
     public const string FirstPicture = "first picture";
 
+    /// <summary>
+    /// How much sooner than timed work the loop wakes, to wait out the rest awake: on a busy
+    /// machine a sleeping thread can take a millisecond or more to run again.
+    /// </summary>
+    private static readonly TimeSpan WakeLead = TimeSpan.FromMilliseconds(1.5);
+
     private const string NoWindow = "no window could be opened: no X display (set DISPLAY, or on a machine without one run under xvfb-run -a)";
 
     private readonly WindowEventHook? hook;
@@ -204,8 +210,20 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         schedule.Sleeping(clock.Elapsed, due);
-        events.WaitForEvents(wait);
-        AfterPoll();
+        var timed = schedule.Timed;
+        if (!timed || wait > WakeLead)
+        {
+            events.WaitForEvents(timed ? wait - WakeLead : wait);
+            AfterPoll();
+        }
+
+        if (timed && !inputTaken && !closing)
+        {
+            while (clock.Elapsed < due)
+            {
+                Thread.SpinWait(64);
+            }
+        }
     }
 
     /// <summary>Without the window layer's own waiting: sleeps to the next 60 Hz slot or the next due work, whichever is first, then polls.</summary>

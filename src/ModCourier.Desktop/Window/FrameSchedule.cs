@@ -17,13 +17,18 @@ internal sealed class FrameSchedule(TimeSpan period, TimeSpan maxLate)
     /// </summary>
     public TimeSpan? Next(TimeSpan frameStart, long clockTicks, long? dueTicks, bool posted)
     {
+        Timed = false;
         if (posted || dueTicks <= clockTicks)
         {
             return frameStart + period;
         }
 
+        Timed = dueTicks is not null;
         return dueTicks is long due ? frameStart + TimeSpan.FromTicks(due - clockTicks) : null;
     }
+
+    /// <summary>Whether the last <see cref="Next"/> is the due time of timed work, which the frame should meet closely.</summary>
+    public bool Timed { get; private set; }
 
     /// <summary>
     /// Notes that the loop goes to sleep at <paramref name="start"/> until <paramref name="wake"/>
