@@ -30,6 +30,30 @@ public sealed class DesktopHabitsWindowTests(DisplayServer display)
     }
 
     [SkippableFact]
+    public void A_held_back_key_goes_back_once_per_auto_repeat()
+    {
+        Skip.If(display.Missing is not null, display.Missing);
+        using var app = new DesktopApp(display.Display);
+        var user = new WindowUser(display, app);
+        app.WaitForLog("scene 1 loaded");
+        user.Forward(1);
+
+        // One key press, held: the first goes back to the home scene, a repeat quits there.
+        user.Send("keydown", "BackSpace");
+        try
+        {
+            app.WaitForLog("quit", seconds: 10);
+        }
+        finally
+        {
+            display.XDoTool("keyup", "BackSpace");
+        }
+
+        Assert.True(user.Count("back key (Backspace)") >= 2, "the held key went back only once");
+        Assert.Equal(0, app.WaitForExit());
+    }
+
+    [SkippableFact]
     public void Tab_rings_Start_on_the_home_scene_and_Enter_presses_it_as_a_tap()
     {
         Skip.If(display.Missing is not null, display.Missing);
