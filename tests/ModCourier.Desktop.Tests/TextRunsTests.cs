@@ -20,6 +20,8 @@ public sealed class TextRunsTests
         { "a\u200Db\uFE0Fc\u0007", ["0:abc"] },
         { "x\U0010FFFDy", ["0:x", "-1:\U0010FFFD", "0:y"] },
         { "\U0010FFFD\U0010FFFD", ["-1:\U0010FFFD\U0010FFFD"] },
+        { "\U0010FFFD end", ["-1:\U0010FFFD", "0: end"] },
+        { "中\U0010FFFD 文", ["1:中", "-1:\U0010FFFD", "0: ", "1:文"] },
         { " lead", ["0: lead"] },
         { string.Empty, [] },
     };

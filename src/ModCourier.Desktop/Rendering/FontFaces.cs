@@ -80,6 +80,14 @@ internal sealed class FontFaces : IDisposable
             return 0;
         }
 
+        // A system font already in use that has it draws it too: fewer faces, and no fontconfig
+        // query for each character of a long text in another script.
+        var used = fallbacks.FindIndex(f => f.File.Has(codePoint));
+        if (used >= 0)
+        {
+            return used + 1;
+        }
+
         if (system.FileFor(codePoint) is not { } path)
         {
             return TextRuns.Box;

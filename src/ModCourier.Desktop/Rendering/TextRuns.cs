@@ -6,7 +6,8 @@ namespace ModCourier.Desktop.Rendering;
 /// <summary>
 /// Splits a line into runs that one face draws each. Characters that take no room of their own
 /// (joiners, variation selectors, other format and control characters) are left out; a blank
-/// goes with the run before it, so that words are not cut into runs at their spaces.
+/// goes with the run before it, so that words are not cut into runs at their spaces, except
+/// after boxes: a blank is never drawn as a box.
 /// </summary>
 internal static class TextRuns
 {
@@ -26,7 +27,7 @@ internal static class TextRuns
                 continue;
             }
 
-            var next = rune.Value == ' ' && run.Length > 0 ? face : faceOf(rune.Value);
+            var next = rune.Value == ' ' && run.Length > 0 && face != Box ? face : faceOf(rune.Value);
             if (run.Length > 0 && next != face)
             {
                 runs.Add(new TextRun(face, run.ToString()));

@@ -33,7 +33,15 @@ public sealed class GlyphWindowTests(DisplayServer display)
         var row = WindowUser.Box.ToWindow(new UiRect(12, RowTop + (RowIndex(app.SharedStorage) * RowHeight), PhoneLook.Width - 24, RowHeight - 4));
         var expected = InkMask.Render(font!, Name, TextPainter.PixelSize(RowTextSize, WindowUser.Box.Scale));
         var why = string.Empty;
-        user.WaitToSee(p => InkMask.Dark(p, row).Matches(expected, out why), "the folder name in its own glyphs", 5);
+        try
+        {
+            user.WaitToSee(p => InkMask.Dark(p, row).Matches(expected, out why), "the folder name in its own glyphs", 5);
+        }
+        catch (TimeoutException e)
+        {
+            Assert.Fail($"{why}\n{e.Message}");
+        }
+
         Assert.True(expected.Count > 60, why);
     }
 
