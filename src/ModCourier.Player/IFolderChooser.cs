@@ -8,4 +8,9 @@ public interface IFolderChooser
     /// is called once, on any thread, with the chosen folder's full path, or null when cancelled.
     /// </summary>
     void Choose(string startFolder, Action<string?> done);
+
+    /// <summary>Closes the open chooser as if the user had cancelled it (the phone's back key); a chooser that cannot does nothing.</summary>
+    void Cancel()
+    {
+    }
 }

@@ -48,8 +48,8 @@ public sealed partial class Monkey
         yield return ("the preference file parses and holds what the app stored", PreferenceFault(current));
 
         var live = device.Web.Live;
-        var held = current.Config.Released ? 0 : 1;
-        yield return ("every web request is released", live <= held ? null : $"{live} requests live, {held} held by a late answer");
+        var held = current.Config.Released && !current.Phone.Player.Lifecycle.IsPaused ? 0 : 1;
+        yield return ("every web request is released", live <= held ? null : $"{live} requests live, {held} held by a late answer or a paused app");
 
         yield return ("the ad units are the defaults or the downloaded ones", AdUnitFault(current));
 

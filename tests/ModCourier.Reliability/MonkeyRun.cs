@@ -68,7 +68,9 @@ internal sealed class MonkeyRun : IDisposable
         WaitFor(device.UiThread.Post, "the Android UI thread");
         WaitFor(device.Ads.Listener.Post, "the ad listener thread");
         Phone.Player.Tick(0);
-        if (Config.Released && device.Web.Live > 0)
+        // While the app is paused under an ad or the picker, the routine that reads the download
+        // waits; it lets the request go after the resume.
+        if (Config.Released && device.Web.Live > 0 && !Phone.Player.Lifecycle.IsPaused)
         {
             Phone.RunUntilReal(() => device.Web.Live == 0, 30, "the configuration download", frame: 0);
         }

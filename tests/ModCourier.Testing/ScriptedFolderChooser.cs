@@ -21,6 +21,15 @@ public sealed class ScriptedFolderChooser : IFolderChooser
         open.Enqueue(done);
     }
 
+    /// <summary>The back key: closes the oldest open chooser as cancelled, if one is open.</summary>
+    public void Cancel()
+    {
+        if (open.TryDequeue(out var done))
+        {
+            done(null);
+        }
+    }
+
     /// <summary>Closes the oldest open chooser with a folder, or with null for cancel.</summary>
     public void Answer(string? folder)
     {

@@ -66,32 +66,38 @@ public sealed class TestPhone : IDisposable
         return this;
     }
 
-    /// <summary>Runs frames until <paramref name="seconds"/> more have passed; the last frame lands on the mark exactly.</summary>
+    /// <summary>
+    /// Runs frames for <paramref name="seconds"/> more of the phone's time; the last frame lands on the
+    /// mark exactly. While the player is paused its clock stands still, but the frames still pass.
+    /// </summary>
     public void Run(double seconds, double frame = FrameSeconds)
     {
-        var target = Player.Clock.Ticks + GameClock.ToTicks(seconds);
+        var remaining = GameClock.ToTicks(seconds);
         var step = GameClock.ToTicks(frame);
-        while (Player.Clock.Ticks < target)
+        while (remaining > 0)
         {
-            Player.Tick(Math.Min(step, target - Player.Clock.Ticks) / (double)TimeSpan.TicksPerSecond);
+            var ticks = Math.Min(step, remaining);
+            Player.Tick(ticks / (double)TimeSpan.TicksPerSecond);
+            remaining -= ticks;
         }
     }
 
     /// <summary>Runs until the clock reads <paramref name="seconds"/> since start.</summary>
     public void RunTo(double seconds) => Run(Math.Max(0, seconds - Now));
 
-    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxSeconds"/> of player time.</summary>
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxSeconds"/> of the phone's time.</summary>
     public void RunUntil(Func<bool> condition, double maxSeconds = 10, string? what = null)
     {
-        var end = Now + maxSeconds;
+        var left = GameClock.ToTicks(maxSeconds);
         while (!condition())
         {
-            if (Now >= end)
+            if (left <= 0)
             {
                 throw new TimeoutException($"not reached within {maxSeconds} s of player time: {what ?? "condition"}");
             }
 
             Player.Tick(FrameSeconds);
+            left -= GameClock.ToTicks(FrameSeconds);
         }
     }
 

@@ -58,6 +58,7 @@ internal sealed class DesktopWindow : IDisposable
     private bool inputTaken;
     private bool drawnOnce;
     private volatile bool posted;
+    private object? minimised;
 
     private DesktopWindow((int Width, int Height)? size)
     {
@@ -161,6 +162,7 @@ internal sealed class DesktopWindow : IDisposable
         var last = clock.Elapsed;
         while (!closing)
         {
+            FollowMinimised();
             var now = clock.Elapsed;
             inputTaken = false;
             posted = false;
@@ -186,6 +188,24 @@ internal sealed class DesktopWindow : IDisposable
             {
                 WaitForWork(hook, clock, last);
             }
+        }
+
+        player.Log.LogInformation("window closed");
+        player.Quit();
+    }
+
+    /// <summary>A minimised window is an app in the background: the player pauses until the window is back.</summary>
+    private void FollowMinimised()
+    {
+        var now = Raylib.IsWindowMinimized();
+        if (now && minimised is null)
+        {
+            minimised = player.Lifecycle.Enter("window minimised");
+        }
+        else if (!now && minimised is not null)
+        {
+            player.Lifecycle.Leave(minimised);
+            minimised = null;
         }
     }
 

@@ -10,6 +10,8 @@ namespace ModCourier.Player.AdNetworks;
 /// </summary>
 internal sealed class FullScreenAdSlot(PlayerContext context, string network, string subject, string what)
 {
+    private object? pause;
+
     /// <summary>On screen now, until closed.</summary>
     public FullScreenAdOverlay? Overlay { get; private set; }
 
@@ -20,6 +22,7 @@ internal sealed class FullScreenAdSlot(PlayerContext context, string network, st
         Overlay = overlay;
         context.Overlays.Add(OverlayLayer.FullScreenAd, overlay);
         context.Log.LogInformation("{Subject} shown: {What} {Id}", subject, what, shownFor);
+        pause = context.Lifecycle.Enter("full-screen ad");
     }
 
     private void Close(Action closed)
@@ -28,6 +31,7 @@ internal sealed class FullScreenAdSlot(PlayerContext context, string network, st
         Overlay = null;
         context.Overlays.Remove(overlay);
         context.Log.LogInformation("{Subject} closed: {What} {Id}", subject, what, overlay.ShownFor);
+        context.Lifecycle.Leave(pause!);
         closed();
     }
 }

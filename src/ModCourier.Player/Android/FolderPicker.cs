@@ -150,13 +150,15 @@ public sealed class FolderPicker : IFolderPicker
         {
             var start = last ?? SharedStorage;
             shared.Log.LogInformation("folder picker: desktop chooser opened on {Folder}", start);
-            chooser.Choose(start, path => Deliver(receiver, path));
+            var front = shared.Lifecycle.Enter("folder picker", chooser.Cancel);
+            chooser.Choose(start, path => Deliver(receiver, path, front));
         }
         else
         {
             var start = last is not null && grants.Holds(last) ? last : SharedStorage;
             shared.Log.LogInformation("folder picker: opened in the window on {Folder}", start);
-            shared.Overlays.Add(OverlayLayer.Picker, new FolderPickerOverlay(shared.Ui, shared.Overlays, SharedStorage, path => Deliver(receiver, path), start));
+            var front = shared.Lifecycle.Enter("folder picker");
+            shared.Overlays.Add(OverlayLayer.Picker, new FolderPickerOverlay(shared.Ui, shared.Overlays, SharedStorage, path => Deliver(receiver, path, front), start));
         }
     }
 
@@ -183,10 +185,18 @@ public sealed class FolderPicker : IFolderPicker
         }
     }
 
-    private void Deliver(JavaProxy receiver, string? path)
+    /// <summary>The picker's answer, from any thread: the result goes to the receiver, then the app's activity is in front again.</summary>
+    private void Deliver(JavaProxy receiver, string? path, object front)
     {
-        var (rawUri, name) = Grant(path);
-        receiver.Invoke("onFolderPicked", rawUri, name);
+        try
+        {
+            var (rawUri, name) = Grant(path);
+            receiver.Invoke("onFolderPicked", rawUri, name);
+        }
+        finally
+        {
+            shared.Lifecycle.Leave(front);
+        }
     }
 
     private (string RawUri, string Name) Grant(string? path)

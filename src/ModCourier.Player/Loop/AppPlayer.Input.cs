@@ -43,6 +43,40 @@ public sealed partial class AppPlayer
             Dispatch(e);
         }
 
+        DispatchFocus();
+    }
+
+    /// <summary>While paused: the back key and taps go to what is in front of the app, and to nothing else.</summary>
+    private void DispatchInputToFront()
+    {
+        Input.SetBackKeyDown(false);
+        if (Input.TakeBack())
+        {
+            if (ModalOverlay() is { } top)
+            {
+                top.OnBack();
+            }
+            else
+            {
+                Lifecycle.Back();
+            }
+        }
+
+        // Taps of a paused frame are for what is in front, even once the back key has closed it.
+        while (Input.TryTakePointer(out var e, out var move))
+        {
+            if (!move)
+            {
+                focus.Hide();
+                ToFront(e);
+            }
+        }
+
+        DispatchFocus();
+    }
+
+    private void DispatchFocus()
+    {
         while (Input.TryTakeFocus(out var command))
         {
             if (command != FocusCommand.Press)
@@ -58,13 +92,15 @@ public sealed partial class AppPlayer
         }
     }
 
-    /// <summary>A press or release goes to the modal overlay on top, else to the scene's buttons.</summary>
+    /// <summary>
+    /// A press or release goes to the modal overlay on top, else to the scene's buttons. Once a tap
+    /// has opened something in front of the app, the rest go to that, or to nothing.
+    /// </summary>
     private void Dispatch(PointerEvent e)
     {
-        if (ModalOverlay() is { } overlay)
+        if (Lifecycle.IsPaused || ModalOverlay() is not null)
         {
-            ReleasePressed();
-            overlay.OnPointer(e);
+            ToFront(e);
         }
         else if (e.Down)
         {
@@ -86,6 +122,13 @@ public sealed partial class AppPlayer
         {
             button.Pressed = ButtonAt(e.X, e.Y) == button;
         }
+    }
+
+    /// <summary>A press or release for the modal overlay on top; with none (the desktop's chooser in front) it reaches nothing.</summary>
+    private void ToFront(PointerEvent e)
+    {
+        ReleasePressed();
+        ModalOverlay()?.OnPointer(e);
     }
 
     private void Press(PointerEvent e)

@@ -6,8 +6,11 @@ using ModCourier.Player.Ui;
 namespace ModCourier.Player.Loop;
 
 /// <summary>
-/// The engine's main loop. One call of <see cref="Tick"/> is one frame, and a frame always runs in
-/// this order:
+/// The engine's main loop. One call of <see cref="Tick"/> is one frame. While the app is paused
+/// (<see cref="PlayerLifecycle"/>: a full-screen ad or the folder picker in front, the window
+/// minimised) a frame only hands the back key and taps to what is in front and runs the phone's
+/// own posted work (a toast shows over an ad); the clock stands still, and work the components
+/// posted waits for the first frame after the resume. Otherwise a frame always runs in this order:
 /// <list type="number">
 /// <item>The clock advances.</item>
 /// <item>A scene load requested before this frame takes effect: every object not kept across loads
@@ -89,6 +92,9 @@ public sealed partial class AppPlayer : IDisposable
     /// <summary>Counts changes to what is drawn.</summary>
     public UiVersion Ui => Context.Ui;
 
+    /// <summary>Whether the app runs or is paused under something in front of it.</summary>
+    public PlayerLifecycle Lifecycle => Context.Lifecycle;
+
     /// <summary>Work from other threads.</summary>
     public MainLoopQueue MainLoop => Context.MainLoop;
 
@@ -112,12 +118,14 @@ public sealed partial class AppPlayer : IDisposable
 
     /// <summary>
     /// Ticks of the player clock at which the earliest waiting work is due: now for a scene load or
-    /// start steps, else the earliest delayed call, routine or phone timer; null when nothing waits.
+    /// start steps, else the earliest delayed call, routine or phone timer; null when nothing waits
+    /// or the app is paused.
     /// Per-frame steps are not counted, and work posted from other threads raises
     /// <see cref="MainLoopQueue.Posted"/> instead. Allocates nothing.
     /// </summary>
     public long? NextDueTicks =>
-        scenes.Pending is not null || objects.AnyUnstarted
+        Lifecycle.IsPaused ? null
+        : scenes.Pending is not null || objects.AnyUnstarted
             ? Clock.Ticks
             : Earliest(Earliest(delayed.NextDue, routines.NextDue), Context.Timers.NextDue);
 
@@ -127,8 +135,15 @@ public sealed partial class AppPlayer : IDisposable
     /// <summary>Runs one frame after <paramref name="seconds"/> of time.</summary>
     public void Tick(double seconds)
     {
-        Clock.Advance(seconds);
         Frame++;
+        if (Lifecycle.IsPaused)
+        {
+            DispatchInputToFront();
+            MainLoop.DrainPhoneWork(runPosted);
+            return;
+        }
+
+        Clock.Advance(seconds);
         LoadPendingScene();
         RunStartSteps();
         DispatchInput();

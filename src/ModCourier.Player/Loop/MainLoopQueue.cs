@@ -11,6 +11,7 @@ namespace ModCourier.Player.Loop;
 public sealed class MainLoopQueue : IMainLoop
 {
     private readonly ConcurrentQueue<(ComponentHost? Owner, string Step, Action Work)> queue = new();
+    private readonly List<(ComponentHost? Owner, string Step, Action Work)> held = [];
 
     /// <summary>Raised, on the posting thread, after work has been queued, so that a sleeping window can wake up.</summary>
     public event Action? Posted;
@@ -27,10 +28,37 @@ public sealed class MainLoopQueue : IMainLoop
     /// <summary>Runs what was queued before this call; work queued meanwhile waits for the next frame.</summary>
     internal void Drain(Action<ComponentHost?, string, Action> run)
     {
+        if (held.Count > 0)
+        {
+            var earlier = held.ToArray();
+            held.Clear();
+            foreach (var item in earlier)
+            {
+                run(item.Owner, item.Step, item.Work);
+            }
+        }
+
         var count = queue.Count;
         while (count-- > 0 && queue.TryDequeue(out var item))
         {
             run(item.Owner, item.Step, item.Work);
+        }
+    }
+
+    /// <summary>While the app is paused: runs the phone's own work; the components' work is held for the first frame after the resume.</summary>
+    internal void DrainPhoneWork(Action<ComponentHost?, string, Action> run)
+    {
+        var count = queue.Count;
+        while (count-- > 0 && queue.TryDequeue(out var item))
+        {
+            if (item.Owner is null)
+            {
+                run(null, item.Step, item.Work);
+            }
+            else
+            {
+                held.Add(item);
+            }
         }
     }
 }

@@ -17,6 +17,7 @@ public sealed class PlayerContext : IDisposable
         Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), Clock, options.LogSink);
         Timers = new DeviceTimers(Clock, Log);
         Overlays = new OverlayStack(Ui);
+        Lifecycle = new PlayerLifecycle(Log);
     }
 
     /// <summary>The options the player was started with.</summary>
@@ -39,6 +40,9 @@ public sealed class PlayerContext : IDisposable
 
     /// <summary>Drawn over the app, by layer, bottom first.</summary>
     public OverlayStack Overlays { get; }
+
+    /// <summary>Whether the app's activity is in front and running, or paused under something.</summary>
+    public PlayerLifecycle Lifecycle { get; }
 
     /// <summary>The phone's own delayed work on the player clock.</summary>
     internal DeviceTimers Timers { get; }

@@ -135,21 +135,52 @@ public sealed class InterstitialTests(LocalHttpServer server) : IClassFixture<Lo
     }
 
     [Fact]
-    public void A_shown_ad_outlives_the_scene_change_under_it_and_closes_on_escape()
+    public void Next_under_an_ad_loads_the_next_scene_only_0_43_seconds_of_running_time_after_the_ad_closed()
     {
         using var phone = OnlinePhone();
         phone.WalkTo(2);
         phone.RunUntil(phone.Ads.Interstitials.Single().IsLoaded, what: "interstitial loaded");
 
         phone.Tap("NextButton");
-        phone.RunUntil(() => phone.Player.ActiveScene == 3, what: "scene 3 under the ad");
         Assert.Equal(Primary, phone.ShownAd?.Network);
-        phone.Back();
+        var pressed = phone.Now;
+        phone.Run(10);
+        Assert.Equal(2, phone.Player.ActiveScene);
+        Assert.Equal(pressed, phone.Now);
+        Assert.Equal(0, phone.LogCount("interstitial destroyed"));
+        Assert.Contains("paused: full-screen ad", phone.Log.Messages);
 
+        phone.Back();
         Assert.Null(phone.ShownAd);
-        phone.Run(0.5);
+        Assert.Equal("resumed", phone.Log.Messages[^1]);
+        phone.RunTo(pressed + 0.42);
+        Assert.Equal(2, phone.Player.ActiveScene);
+        phone.RunTo(pressed + 0.43);
+        phone.Player.Tick(TestPhone.FrameSeconds);
         Assert.Equal(3, phone.Player.ActiveScene);
         Assert.Equal(1, phone.Ads.LiveInterstitials);
+    }
+
+    [Fact]
+    public void A_closed_notification_that_arrives_while_the_app_is_paused_runs_after_the_resume()
+    {
+        using var phone = OnlinePhone();
+        phone.WalkTo(6);
+        var ad = phone.Ads.Interstitials.Single();
+        phone.RunUntil(ad.IsLoaded, what: "interstitial loaded");
+        phone.Object("Ads").Find<NextAdmob>()!.ShowInterstitialAd();
+        var closed = WatchClosed(ad);
+        var minimised = phone.Player.Lifecycle.Enter("window minimised");
+
+        phone.Back();
+        phone.RunUntilRealResult(closed.Task, "closed notification");
+        phone.Run(1);
+        Assert.Same(ad, phone.Ads.Interstitials.Single());
+
+        phone.Player.Lifecycle.Leave(minimised);
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.NotSame(ad, phone.Ads.Interstitials.Single());
+        Assert.True(ad.IsDestroyed);
     }
 
     private static TaskCompletionSource<int> WatchClosed(SimulatedInterstitial ad)

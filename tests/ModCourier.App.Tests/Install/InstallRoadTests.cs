@@ -133,19 +133,44 @@ public sealed class InstallRoadTests
     }
 
     [Fact]
-    public void Two_presses_before_picking_give_two_independent_results()
+    public void A_second_press_while_the_chooser_is_up_opens_no_second_one()
     {
         using var app = new InstallApp(34, realApp: true);
         var first = app.SharedFolder("First");
-        var second = app.SharedFolder("Second");
         app.Install();
         app.Install();
+        var r = app.Phone.Object("InstallButton").Rect;
+        app.Phone.Player.Tap(r.X + 1, r.Y + 1);
+        app.Phone.Player.Tap(r.X + 1, r.Y + 1);
+        app.Phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.Equal(1, app.Chooser.Open);
 
         app.Chooser.Answer(first);
-        app.Chooser.Answer(second);
-        app.Phone.RunUntilReal(() => app.Phone.Toasts().Count == 2, what: "two toasts");
+        app.Phone.RunUntilReal(() => app.Phone.Toasts().Count == 1, what: "the toast");
+        app.Phone.Run(3);
 
         Assert.True(File.Exists(Path.Combine(first, InstallApp.ModName)));
-        Assert.True(File.Exists(Path.Combine(second, InstallApp.ModName)));
+        Assert.Equal(["First/" + InstallApp.ModName], app.SharedFiles());
+        Assert.Single(app.Phone.Toasts());
+        Assert.Equal(0, app.Chooser.Open);
+    }
+
+    [Fact]
+    public void The_back_key_cancels_the_desktop_chooser_and_the_app_runs_on()
+    {
+        using var app = new InstallApp(34, realApp: true);
+        app.Install();
+        Assert.Equal(1, app.Chooser.Open);
+        Assert.True(app.Phone.Player.Lifecycle.IsPaused);
+
+        app.Phone.Back();
+        app.Phone.Run(1);
+
+        Assert.Equal(0, app.Chooser.Open);
+        Assert.False(app.Phone.Player.Lifecycle.IsPaused);
+        Assert.Equal(5, app.Phone.Player.ActiveScene);
+        Assert.Contains("folder picker: cancelled", app.Phone.Log.Messages);
+        Assert.True(File.Exists(app.Staging));
+        Assert.Empty(app.SharedFiles());
     }
 }

@@ -39,9 +39,10 @@ public sealed class AdWindowTests(DisplayServer display)
 
         app.WaitForLog($"interstitial loaded: unit {InterstitialId}", count: 2);
         user.AndWait(() => user.Tap(3, "NextButton"), $"interstitial shown: unit {InterstitialId}");
-        app.WaitForLog("scene 4 loaded");
         user.WaitToSee(ShowsFullScreenAd, "the second full-screen test ad");
+        Assert.DoesNotContain(app.Log(), l => l.EndsWith("scene 4 loaded", StringComparison.Ordinal));
         user.CloseAdByBackKey();
+        app.WaitForLog("scene 4 loaded");
         user.WaitToSee(p => !ShowsFullScreenAd(p), "the second ad gone");
         user.AndWait(() => user.Tap(4, "NextButton"), "scene 5 loaded");
 

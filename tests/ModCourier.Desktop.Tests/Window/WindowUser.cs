@@ -174,12 +174,15 @@ internal sealed partial class WindowUser
     {
         var button = from switch { 1 => "StartButton", 8 => "HomeButton", _ => "NextButton" };
         var ads = Count(AdShown);
-        AndWait(() => Tap(from, button), $"scene {(from == 8 ? 1 : from + 1)} loaded");
+        var scene = $"scene {(from == 8 ? 1 : from + 1)} loaded";
+        var loads = Count(scene);
+        AndWait(() => Tap(from, button), [scene, .. AdShown]);
         if (Count(AdShown) == ads)
         {
             return false;
         }
 
+        // The app is paused under the ad: the next scene loads only once the ad has closed.
         if (adsClosed++ % 2 == 0)
         {
             CloseAdByItsControl();
@@ -189,6 +192,7 @@ internal sealed partial class WindowUser
             CloseAdByBackKey();
         }
 
+        App.WaitForLog(scene, count: loads + 1);
         return true;
     }
 

@@ -1,0 +1,81 @@
+using Microsoft.Extensions.Logging;
+
+namespace ModCourier.Player.Loop;
+
+/// <summary>
+/// The app's activity as a phone sees it. While something is in front of it (a full-screen ad,
+/// the folder picker) or the window is minimised, the player is paused: its frames run no
+/// component step, delayed call, routine, phone timer or posted work, and its clock stands still.
+/// The phone's own threads go on; what they post runs on the first frame after the resume.
+/// Pauses and resumes are logged ("paused: why", "resumed"). Safe from any thread.
+/// </summary>
+public sealed class PlayerLifecycle(ILogger log)
+{
+    private readonly object gate = new();
+    private readonly List<Front> fronts = [];
+    private volatile bool paused;
+
+    /// <summary>Whether the player is paused now.</summary>
+    public bool IsPaused => paused;
+
+    /// <summary>Why the player is paused, most recent first; empty while it runs.</summary>
+    public IReadOnlyList<string> Reasons
+    {
+        get
+        {
+            lock (gate)
+            {
+                return fronts.Select(f => f.Why).Reverse().ToArray();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Something comes in front of the app; the player pauses until it leaves. <paramref name="onBack"/>,
+    /// if given, is what the back key does to it while nothing drawn in the window takes the key.
+    /// Give the result to <see cref="Leave"/>.
+    /// </summary>
+    public object Enter(string why, Action? onBack = null)
+    {
+        var front = new Front(why, onBack);
+        lock (gate)
+        {
+            fronts.Add(front);
+            if (fronts.Count == 1)
+            {
+                paused = true;
+                log.LogInformation("paused: {Why}", why);
+            }
+        }
+
+        return front;
+    }
+
+    /// <summary>What <see cref="Enter"/> brought in front has gone; with nothing else in front, the player resumes.</summary>
+    public void Leave(object token)
+    {
+        lock (gate)
+        {
+            if (token is Front front && fronts.Remove(front) && fronts.Count == 0)
+            {
+                paused = false;
+                log.LogInformation("resumed");
+            }
+        }
+    }
+
+    /// <summary>The back key while paused: goes to the most recent thing in front that takes it; false when none does.</summary>
+    internal bool Back()
+    {
+        Action? onBack;
+        lock (gate)
+        {
+            onBack = fronts.LastOrDefault(f => f.OnBack is not null)?.OnBack;
+        }
+
+        onBack?.Invoke();
+        return onBack is not null;
+    }
+
+    private sealed record Front(string Why, Action? OnBack);
+}
