@@ -3,7 +3,6 @@ using ModCourier.Desktop.Window;
 using ModCourier.Player;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Scenes;
-using Raylib_cs;
 
 namespace ModCourier.Desktop;
 
@@ -35,7 +34,7 @@ internal static class Program
             noWindow = e.Message;
         }
 
-        var (player, pictures, problem, code) = starting.GetAwaiter().GetResult();
+        var (player, renderer, problem, code) = starting.GetAwaiter().GetResult();
         using (player)
         {
             using (window)
@@ -46,16 +45,17 @@ internal static class Program
                     return problem is null ? CannotStart : code;
                 }
 
-                return window.Run(player!, pictures!, options.ScreenshotFolder);
+                return window.Run(player!, renderer!, options.ScreenshotFolder);
             }
         }
     }
 
     /// <summary>
-    /// The player and the first scene's pictures decoded, or the one line that says why it cannot
-    /// start and the exit code.
+    /// The player and the renderer for its window (its fonts read, the first scene's pictures
+    /// decoded: none of it needs the window yet), or the one line that says why it cannot start
+    /// and the exit code.
     /// </summary>
-    private static (AppPlayer? Player, Dictionary<string, Image>? Pictures, string? Problem, int Code) MakePlayer(DesktopOptions options)
+    private static (AppPlayer? Player, Renderer? Renderer, string? Problem, int Code) MakePlayer(DesktopOptions options)
     {
         BuildSettings build;
         try
@@ -72,10 +72,11 @@ internal static class Program
             return (null, null, problem, PlayerCommandLine.BadUsage);
         }
 
-        var pictures = ScenePictures.Decode(build.Scenes[0]);
+        var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "Fonts"), build);
+        renderer.Adopt(ScenePictures.Decode(build.Scenes[0]));
         var host = new DesktopHost();
         var player = new AppPlayer(build, options.Player, host);
         host.Log = player.Log;
-        return (player, pictures, null, 0);
+        return (player, renderer, null, 0);
     }
 }

@@ -98,10 +98,10 @@ internal sealed class DesktopWindow : IDisposable
     public static DesktopWindow Open((int Width, int Height)? size = null) => new(size);
 
     /// <summary>
-    /// Runs the player in the window until the window is closed or the app quits; returns the exit
-    /// code. <paramref name="pictures"/> are pictures already decoded (see <see cref="ScenePictures"/>).
+    /// Runs the player in the window, drawn by <paramref name="drawing"/> (which the window then
+    /// owns), until the window is closed or the app quits; returns the exit code.
     /// </summary>
-    public int Run(AppPlayer app, IReadOnlyDictionary<string, Image> pictures, string? screenshotFolder)
+    public int Run(AppPlayer app, Renderer drawing, string? screenshotFolder)
     {
         player = app;
         log.Attach(app.Log);
@@ -112,8 +112,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         pointer = new PointerLook(app);
-        renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "Fonts"), app.Build);
-        renderer.Adopt(pictures);
+        renderer = drawing;
         app.Context.Text.Use(renderer.Measure);
         screenshots = screenshotFolder is null ? null : new ScreenshotTaker(screenshotFolder, app.Log);
         app.MainLoop.Posted += OnPosted;
