@@ -21,5 +21,17 @@ public sealed class LoadPendingTests : IDisposable
         Assert.False(phone.Player.LoadPending);
     }
 
+    [Fact]
+    public void While_the_app_is_paused_no_scene_load_is_pending_and_it_is_again_on_resume()
+    {
+        using var phone = new TestPhone(build: Build(folder, Scene(("A", string.Empty, string.Empty))), deviceFolder: folder.File("device"));
+        phone.Boot();
+        phone.Player.LoadScene(0);
+        var front = phone.Player.Lifecycle.Enter("a test in front");
+        Assert.False(phone.Player.LoadPending);
+        phone.Player.Lifecycle.Leave(front);
+        Assert.True(phone.Player.LoadPending);
+    }
+
     public void Dispose() => folder.Dispose();
 }

@@ -4,8 +4,9 @@ namespace ModCourier.Player.Loop;
 public sealed partial class AppPlayer
 {
     /// <summary>
-    /// Whether the next frame loads a scene or runs start steps: a host runs it at once, where
-    /// other work due now (<see cref="NextDueTicks"/>) may wait for the display's next frame.
+    /// Whether the next frame loads a scene or runs start steps (never while the app is paused): a
+    /// host runs it at once, where other work due now (<see cref="NextDueTicks"/>) may wait for the
+    /// display's next frame.
     /// </summary>
-    public bool LoadPending => scenes.Pending is not null || objects.AnyUnstarted;
+    public bool LoadPending => !Lifecycle.IsPaused && (scenes.Pending is not null || objects.AnyUnstarted);
 }
