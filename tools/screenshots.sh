@@ -16,11 +16,12 @@ export DISPLAY=$display
 for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
 
 dotnet src/ModCourier.Desktop/bin/Release/net10.0/ModCourier.Desktop.dll \
-  --device "$work/device" --log "$work/player.log" --offline --api-level "$api" & app=$!
+  --device "$work/device" --log "$work/player.log" --offline --api-level "$api" --window 450x800 & app=$!
 
 wait_log() { for _ in $(seq 200); do grep -q -- "$1" "$work/player.log" 2>/dev/null && return; sleep 0.05; done; echo "no '$1' in the log" >&2; exit 1; }
-# The window is 450 x 800 pixels: 1.25 pixels a unit of the 360 x 640 frame.
-tap() { xdotool mousemove --window "$window" "$(( $1 * 5 / 4 ))" "$(( $2 * 5 / 4 ))" click 1; }
+# The window is 450 x 800 pixels: 1.25 pixels a unit of the 360 x 640 frame. After a tap the
+# pointer leaves the frame, so that no button is photographed in its hover look.
+tap() { xdotool mousemove --window "$window" "$(( $1 * 5 / 4 ))" "$(( $2 * 5 / 4 ))" click 1 mousemove --window "$window" 0 0; }
 shot() { sleep "${2:-0.4}"; import -window "$window" "$out/$1.png"; }
 
 wait_log "scene 0 loaded"
