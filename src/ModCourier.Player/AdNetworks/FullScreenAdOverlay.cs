@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.AdNetworks;
@@ -15,12 +16,14 @@ public sealed class FullScreenAdOverlay : IFocusableOverlay
     private static readonly UiColor CloseFill = PhoneLook.AdClose;
 
     private readonly UiVersion version;
+    private readonly ILogger log;
     private readonly Action onClose;
     private bool pressOnClose;
 
-    internal FullScreenAdOverlay(UiVersion version, string network, string shownFor, Action onClose)
+    internal FullScreenAdOverlay(UiVersion version, ILogger log, string network, string shownFor, Action onClose)
     {
         this.version = version;
+        this.log = log;
         this.onClose = onClose;
         Network = network;
         ShownFor = shownFor;
@@ -70,6 +73,7 @@ public sealed class FullScreenAdOverlay : IFocusableOverlay
         }
         else if (pressOnClose && onControl)
         {
+            log.LogInformation("tap: ad close control \"X\"");
             Close();
         }
         else

@@ -158,7 +158,7 @@ public sealed class FolderPicker : IFolderPicker
             var start = last is not null && grants.Holds(last) ? last : SharedStorage;
             shared.Log.LogInformation("folder picker: opened in the window on {Folder}", start);
             var front = shared.Lifecycle.Enter("folder picker");
-            shared.Overlays.Add(OverlayLayer.Picker, new FolderPickerOverlay(shared.Ui, shared.Overlays, SharedStorage, path => Deliver(receiver, path, front), start));
+            shared.Overlays.Add(OverlayLayer.Picker, new FolderPickerOverlay(shared.Ui, shared.Log, shared.Overlays, SharedStorage, path => Deliver(receiver, path, front), start));
         }
     }
 

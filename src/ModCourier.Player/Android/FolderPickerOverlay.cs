@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Android;
@@ -27,6 +28,7 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     private const float ButtonTop = 576;
 
     private readonly UiVersion ui;
+    private readonly ILogger log;
     private readonly OverlayStack overlays;
     private readonly string root;
     private readonly Action<string?> done;
@@ -38,9 +40,10 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     private string? problem;
 
     /// <summary>Opens on <paramref name="start"/> (a folder under <paramref name="root"/>), else on the root.</summary>
-    public FolderPickerOverlay(UiVersion ui, OverlayStack overlays, string root, Action<string?> done, string? start = null)
+    public FolderPickerOverlay(UiVersion ui, ILogger log, OverlayStack overlays, string root, Action<string?> done, string? start = null)
     {
         this.ui = ui;
+        this.log = log;
         this.overlays = overlays;
         this.root = root;
         this.done = done;
@@ -91,6 +94,7 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
         ui.Touch();
         if (at >= 0 && at == was)
         {
+            log.LogInformation("tap: folder picker \"{Label}\"", items[at].Label);
             items[at].Act();
         }
     }

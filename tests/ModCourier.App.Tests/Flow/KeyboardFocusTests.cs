@@ -32,7 +32,9 @@ public sealed class KeyboardFocusTests : IDisposable
         { "about, rate window up", "RateNoButton", "tap: RateNoButton \"Not now\"" },
         { "install, Install free", "InstallButton", "folder picker: opened in the window" },
         { "full-screen ad", "CloseRect", "interstitial closed:" },
+        { "full-screen ad", "CloseRect", "tap: ad close control \"X\"" },
         { "in-window picker", "(Cancel, Cancel)", "folder picker: cancelled" },
+        { "in-window picker", "(Folder, Download)", "tap: folder picker \"Download\"" },
     };
 
     [Theory]
