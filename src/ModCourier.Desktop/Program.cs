@@ -12,40 +12,51 @@ internal static class Program
     /// <summary>Exit code when the app cannot start: its scene data is unusable or no window opens.</summary>
     public const int CannotStart = 1;
 
-    private static int Main(string[] args) => PlayerCommandLine.Run(args, Console.Out, Console.Error, Start);
-
     /// <summary>
-    /// Opens the window while another thread reads the scene data, checks the device folder and
-    /// the log, and makes the player: the window needs none of them before its first frame. What
-    /// stops the start there stops it with its one message (before a missing display is named),
-    /// and the window is closed again.
+    /// Opens the window, hidden, while another thread reads the command line, then the scene data,
+    /// checks the device folder and the log, and makes the player: the window needs none of them
+    /// before its first frame. The window is shown only once the start can go on; a command line
+    /// that cannot be used (or --help), or what stops the start, ends it with its message, and the
+    /// window is closed unseen. A missing display is named only when nothing else stops the start.
     /// </summary>
-    private static int Start(DesktopOptions options)
+    private static int Main(string[] args)
     {
-        var starting = Task.Run(() => MakePlayer(options));
+        DesktopOptions? chosen = null;
+        (AppPlayer? Player, Renderer? Renderer, string? Problem, int Code) made = default;
+        var starting = Task.Run(() => PlayerCommandLine.Run(args, Console.Out, Console.Error, options =>
+        {
+            chosen = options;
+            made = MakePlayer(options);
+            return 0;
+        }));
         DesktopWindow? window = null;
         string? noWindow = null;
         try
         {
-            window = DesktopWindow.Open(options.WindowSize);
+            window = DesktopWindow.OpenHidden();
         }
         catch (InvalidOperationException e)
         {
             noWindow = e.Message;
         }
 
-        var (player, renderer, problem, code) = starting.GetAwaiter().GetResult();
-        using (player)
+        var code = starting.GetAwaiter().GetResult();
+        using (made.Player)
         {
             using (window)
             {
-                if (problem is not null || window is null)
+                if (chosen is null)
                 {
-                    Console.Error.WriteLine(problem ?? noWindow);
-                    return problem is null ? CannotStart : code;
+                    return code;
                 }
 
-                return window.Run(player!, renderer!, options.ScreenshotFolder);
+                if (made.Problem is not null || window is null)
+                {
+                    Console.Error.WriteLine(made.Problem ?? noWindow);
+                    return made.Problem is null ? CannotStart : made.Code;
+                }
+
+                return window.Run(made.Player!, made.Renderer!, chosen.ScreenshotFolder, chosen.WindowSize);
             }
         }
     }

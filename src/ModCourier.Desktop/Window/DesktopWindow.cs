@@ -43,7 +43,9 @@ internal sealed class DesktopWindow : IDisposable
     private readonly string? hookMissing;
     private readonly RedrawPolicy redraw = new();
     private readonly KeyReader keys;
-    private readonly WindowPlacementWatch placement;
+    private readonly WindowPlacementFile kept;
+    private readonly WindowPlacement remembered;
+    private WindowPlacementWatch placement = null!;
     private readonly LateLog log = new();
     private readonly object wakeGate = new();
     private readonly int loopThread = Environment.CurrentManagedThreadId;
@@ -60,18 +62,18 @@ internal sealed class DesktopWindow : IDisposable
     private volatile bool posted;
     private object? minimised;
 
-    private DesktopWindow((int Width, int Height)? size)
+    private DesktopWindow()
     {
         // What needs no window is read on other threads while it opens.
         var layer = Task.Run(() => WindowEventHook.FindLayer(typeof(Raylib).Assembly, "raylib"));
         var icon = Task.Run(() => LoadIcon(Path.Combine(AppContext.BaseDirectory, "Icon", "modcourier-64.png")));
-        var kept = WindowPlacementFile.ForUser(log);
-        var opening = WindowPlacementWatch.Opening(kept, size, DefaultWidth, DefaultHeight);
+        kept = WindowPlacementFile.ForUser(log);
+        remembered = WindowPlacementWatch.Opening(kept, null, DefaultWidth, DefaultHeight);
         using (var display = OperatingSystem.IsLinux() ? X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow) : null)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(opening.Width, opening.Height, string.Empty);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(remembered.Width, remembered.Height, string.Empty);
         }
 
         if (!Raylib.IsWindowReady())
@@ -82,7 +84,6 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        placement = new WindowPlacementWatch(kept, opening, MinWidth, MinHeight);
         if (icon.Result is { } image)
         {
             Raylib.SetWindowIcon(image);
@@ -93,16 +94,28 @@ internal sealed class DesktopWindow : IDisposable
         keys = new KeyReader(hook);
     }
 
-    /// <summary>Opens the window (at <paramref name="size"/> for this run, else where it was last left), with no player in it yet.</summary>
+    /// <summary>
+    /// Opens the window hidden, with no player in it yet: <see cref="Run"/> shows it, and a start
+    /// that goes no further closes it unseen.
+    /// </summary>
     /// <exception cref="InvalidOperationException">No window can be opened; the message says why.</exception>
-    public static DesktopWindow Open((int Width, int Height)? size = null) => new(size);
+    public static DesktopWindow OpenHidden() => new();
 
     /// <summary>
-    /// Runs the player in the window, drawn by <paramref name="drawing"/> (which the window then
-    /// owns), until the window is closed or the app quits; returns the exit code.
+    /// Shows the window (at <paramref name="size"/> for this run, else where it was last left) and
+    /// runs the player in it, drawn by <paramref name="drawing"/> (which the window then owns),
+    /// until the window is closed or the app quits; returns the exit code.
     /// </summary>
-    public int Run(AppPlayer app, Renderer drawing, string? screenshotFolder)
+    public int Run(AppPlayer app, Renderer drawing, string? screenshotFolder, (int Width, int Height)? size)
     {
+        var opening = size is var (width, height) ? new WindowPlacement(width, height) : remembered;
+        if ((opening.Width, opening.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(opening.Width, opening.Height);
+        }
+
+        placement = new WindowPlacementWatch(kept, opening, MinWidth, MinHeight);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         player = app;
         log.Attach(app.Log);
         Raylib.SetWindowTitle(app.Build.AppName);
