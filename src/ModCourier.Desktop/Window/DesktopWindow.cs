@@ -174,7 +174,6 @@ internal sealed class DesktopWindow : IDisposable
         var last = clock.Elapsed;
         while (!closing)
         {
-            FollowMinimised();
             var now = clock.Elapsed;
             inputTaken = false;
             posted = false;
@@ -338,6 +337,7 @@ internal sealed class DesktopWindow : IDisposable
     private void AfterPoll()
     {
         closing |= Raylib.WindowShouldClose();
+        FollowMinimised();
         SampleInput();
     }
 

@@ -87,6 +87,7 @@ public sealed class WindowTests(DisplayServer display)
         var window = FindWindow(app);
         X11.RequestClose(display.Display, ulong.Parse(window, CultureInfo.InvariantCulture));
         Assert.Equal(0, app.WaitForExit());
+        Assert.Equal(["window closed", "quit"], app.Messages().TakeLast(2));
     }
 
     private static void HomeIsDrawn(string file, Letterbox box)

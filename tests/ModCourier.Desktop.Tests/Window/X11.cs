@@ -4,10 +4,17 @@ namespace ModCourier.Desktop.Tests.Window;
 
 /// <summary>
 /// What the tests ask of the X server directly: what a window manager does when the user clicks a
-/// window's close button (a WM_DELETE_WINDOW message), and what a window shows on screen now.
+/// window's close button (a WM_DELETE_WINDOW message) or minimises it (its WM_STATE), and what a
+/// window shows on screen now.
 /// </summary>
 internal static partial class X11
 {
+    /// <summary>WM_STATE of a window shown as usual.</summary>
+    public const long NormalState = 1;
+
+    /// <summary>WM_STATE of a minimised window.</summary>
+    public const long IconicState = 3;
+
     private const int ClientMessage = 33;
     private const int EventSize = 192;
     private const int ZPixmap = 2;
@@ -33,6 +40,27 @@ internal static partial class X11
             BitConverter.TryWriteBytes(e.AsSpan(56), delete);
             BitConverter.TryWriteBytes(e.AsSpan(64), 0UL);
             XSendEvent(connection, window, false, 0, e);
+            XFlush(connection);
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    /// <summary>Sets the window's WM_STATE as a window manager does when it minimises the window or brings it back.</summary>
+    public static void SetState(string display, ulong window, long state)
+    {
+        var connection = XOpenDisplay(display);
+        if (connection == 0)
+        {
+            throw new InvalidOperationException($"cannot open display {display}");
+        }
+
+        try
+        {
+            var wmState = XInternAtom(connection, "WM_STATE", false);
+            XChangeProperty(connection, window, wmState, wmState, 32, 0, [state, 0], 2);
             XFlush(connection);
         }
         finally
@@ -119,6 +147,9 @@ internal static partial class X11
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XChangeProperty(nint display, ulong window, ulong property, ulong type, int format, int mode, long[] data, int elements);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
