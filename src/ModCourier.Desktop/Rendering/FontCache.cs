@@ -9,9 +9,11 @@ namespace ModCourier.Desktop.Rendering;
 /// with the new characters at once; the fonts it replaces stay loaded until the next picture
 /// begins, since the picture being drawn may still refer to them.
 /// </summary>
-internal sealed class FontCache(string file, GlyphSet glyphs) : IDisposable
+internal sealed class FontCache(string file, GlyphSet glyphs, Func<string, int, int[], Font>? load = null, Action<Font>? unload = null) : IDisposable
 {
     private const int Kept = 8;
+    private readonly Func<string, int, int[], Font> load = load ?? Load;
+    private readonly Action<Font> unload = unload ?? Raylib.UnloadFont;
     private readonly Dictionary<int, Font> bySize = [];
     private readonly HashSet<int> usedThisPicture = [];
     private readonly List<Font> retired = [];
@@ -33,9 +35,7 @@ internal sealed class FontCache(string file, GlyphSet glyphs) : IDisposable
         usedThisPicture.Add(pixelSize);
         if (!bySize.TryGetValue(pixelSize, out var font))
         {
-            var codePoints = glyphs.CodePoints;
-            font = Raylib.LoadFontEx(file, pixelSize, codePoints, codePoints.Length);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            font = load(file, pixelSize, glyphs.CodePoints);
             bySize[pixelSize] = font;
         }
 
@@ -47,7 +47,7 @@ internal sealed class FontCache(string file, GlyphSet glyphs) : IDisposable
     {
         foreach (var font in retired)
         {
-            Raylib.UnloadFont(font);
+            unload(font);
         }
 
         retired.Clear();
@@ -74,9 +74,16 @@ internal sealed class FontCache(string file, GlyphSet glyphs) : IDisposable
         BeginPicture();
         foreach (var font in bySize.Values)
         {
-            Raylib.UnloadFont(font);
+            unload(font);
         }
 
         bySize.Clear();
+    }
+
+    private static Font Load(string file, int pixelSize, int[] codePoints)
+    {
+        var font = Raylib.LoadFontEx(file, pixelSize, codePoints, codePoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 }
