@@ -7,6 +7,8 @@ internal static class Gtk
 {
     public const string Library = "libgtk-3.so.0";
     public const string GLib = "libglib-2.0.so.0";
+    public const string Gdk = "libgdk-3.so.0";
+    public const string GObject = "libgobject-2.0.so.0";
 
     /// <summary>GTK_FILE_CHOOSER_ACTION_SELECT_FOLDER.</summary>
     public const int SelectFolder = 2;
@@ -20,6 +22,31 @@ internal static class Gtk
     [DllImport(Library)]
     [return: MarshalAs(UnmanagedType.Bool)]
     public static extern bool gtk_init_check(IntPtr argc, IntPtr argv);
+
+    [DllImport(Library)]
+    public static extern void gtk_widget_realize(IntPtr widget);
+
+    [DllImport(Library)]
+    public static extern IntPtr gtk_widget_get_window(IntPtr widget);
+
+    [DllImport(Library)]
+    public static extern void gtk_dialog_response(IntPtr dialog, int responseId);
+
+    [DllImport(Gdk)]
+    public static extern IntPtr gdk_window_get_display(IntPtr window);
+
+    [DllImport(Gdk)]
+    public static extern IntPtr gdk_x11_window_foreign_new_for_display(IntPtr display, ulong window);
+
+    [DllImport(Gdk)]
+    public static extern void gdk_window_set_transient_for(IntPtr window, IntPtr parent);
+
+    [DllImport(GObject)]
+    public static extern void g_object_unref(IntPtr instance);
+
+    /// <summary>Runs <paramref name="function"/> once on the GTK thread's main loop; safe from any thread.</summary>
+    [DllImport(GLib)]
+    public static extern unsafe uint g_idle_add(delegate* unmanaged[Cdecl]<IntPtr, int> function, IntPtr data);
 
     /// <summary>Variadic in C; called with no buttons, so the list ends at the first button text (null).</summary>
     [DllImport(Library)]

@@ -6,16 +6,17 @@ using ModCourier.Player;
 namespace ModCourier.Desktop.Native;
 
 /// <summary>
-/// The desktop's own folder chooser: GTK 3's file chooser in folder mode. GTK lives on a thread of
-/// its own, so the app's window keeps drawing while the dialog is open; several requests are
-/// shown one after another.
+/// The desktop's own folder chooser: GTK 3's file chooser in folder mode, transient for the app's
+/// window (so the desktop keeps it above the app). GTK lives on a thread of its own, so the app's
+/// window keeps drawing while the dialog is open; several requests are shown one after another.
 /// </summary>
-public sealed class GtkFolderChooser : IFolderChooser
+public sealed unsafe class GtkFolderChooser : IFolderChooser
 {
     private const string Title = "Choose a folder";
 
     private static GtkFolderChooser? shared;
     private static bool tried;
+    private static IntPtr openDialog;
 
     private readonly BlockingCollection<(string StartFolder, Action<string?> Done)> requests = new();
     private readonly TaskCompletionSource<bool> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -45,8 +46,14 @@ public sealed class GtkFolderChooser : IFolderChooser
         }
     }
 
+    /// <summary>The X window of the app, which the dialog is transient for; 0 for none.</summary>
+    public static ulong ParentWindow { get; set; }
+
     /// <inheritdoc />
     public void Choose(string startFolder, Action<string?> done) => requests.Add((startFolder, done));
+
+    /// <inheritdoc />
+    public void Cancel() => Gtk.g_idle_add(&CancelOpen, IntPtr.Zero);
 
     private static GtkFolderChooser? Start(ILogger log)
     {
@@ -60,8 +67,40 @@ public sealed class GtkFolderChooser : IFolderChooser
         return ready.Wait(TimeSpan.FromSeconds(10)) && ready.Result ? chooser : null;
     }
 
+    /// <summary>Makes the dialog transient for the app's X window; gives the foreign window to let go of afterwards, or 0.</summary>
+    private static IntPtr TransientFor(IntPtr dialog, ulong window)
+    {
+        if (window == 0)
+        {
+            return IntPtr.Zero;
+        }
+
+        Gtk.gtk_widget_realize(dialog);
+        var own = Gtk.gtk_widget_get_window(dialog);
+        var parent = own == IntPtr.Zero ? IntPtr.Zero : Gtk.gdk_x11_window_foreign_new_for_display(Gtk.gdk_window_get_display(own), window);
+        if (parent != IntPtr.Zero)
+        {
+            Gtk.gdk_window_set_transient_for(own, parent);
+        }
+
+        return parent;
+    }
+
+    /// <summary>On the GTK thread: the open dialog, if any, ends as cancelled.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int CancelOpen(IntPtr data)
+    {
+        if (openDialog != IntPtr.Zero)
+        {
+            Gtk.gtk_dialog_response(openDialog, Gtk.Cancel);
+        }
+
+        return 0;
+    }
+
     private static string? Show(string startFolder)
     {
+        var parent = IntPtr.Zero;
         var dialog = Gtk.gtk_file_chooser_dialog_new(Title, IntPtr.Zero, Gtk.SelectFolder, IntPtr.Zero);
         try
         {
@@ -70,6 +109,8 @@ public sealed class GtkFolderChooser : IFolderChooser
             Gtk.gtk_dialog_set_default_response(dialog, Gtk.Accept);
             Gtk.gtk_file_chooser_set_current_folder(dialog, startFolder);
             Gtk.gtk_window_set_keep_above(dialog, true);
+            parent = TransientFor(dialog, ParentWindow);
+            openDialog = dialog;
             if (Gtk.gtk_dialog_run(dialog) != Gtk.Accept)
             {
                 return null;
@@ -87,7 +128,13 @@ public sealed class GtkFolderChooser : IFolderChooser
         }
         finally
         {
+            openDialog = IntPtr.Zero;
             Gtk.gtk_widget_destroy(dialog);
+            if (parent != IntPtr.Zero)
+            {
+                Gtk.g_object_unref(parent);
+            }
+
             while (Gtk.gtk_events_pending())
             {
                 Gtk.gtk_main_iteration_do(false);

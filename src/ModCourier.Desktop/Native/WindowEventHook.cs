@@ -116,13 +116,28 @@ internal sealed unsafe class WindowEventHook : IDisposable
                 return null;
             }
 
-            return new WindowEventHook(current, find("glfwSetMouseButtonCallback"), find("glfwSetCursorPosCallback"), find("glfwSetWindowRefreshCallback"), find("glfwSetKeyCallback"), find("glfwGetCursorPos"),
+            var hook = new WindowEventHook(current, find("glfwSetMouseButtonCallback"), find("glfwSetCursorPosCallback"), find("glfwSetWindowRefreshCallback"), find("glfwSetKeyCallback"), find("glfwGetCursorPos"),
                 (find("glfwWaitEvents"), find("glfwWaitEventsTimeout"), find("glfwPostEmptyEvent")));
+            hook.X11Window = X11WindowOf(find, current);
+            return hook;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or ArgumentException)
         {
             why = e.Message;
             return null;
+        }
+    }
+
+    /// <summary>The X window id of a window of the layer, or 0 when the layer does not run on X.</summary>
+    private static ulong X11WindowOf(Func<string, nint> find, nint window)
+    {
+        try
+        {
+            return ((delegate* unmanaged[Cdecl]<nint, ulong>)find("glfwGetX11Window"))(window);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return 0;
         }
     }
 
@@ -159,6 +174,9 @@ internal sealed unsafe class WindowEventHook : IDisposable
             waitEvents();
         }
     }
+
+    /// <summary>The window's X window id, or 0 when the window layer does not run on X.</summary>
+    public ulong X11Window { get; private set; }
 
     /// <summary>Ends a wait in <see cref="WaitForEvents"/> at once; safe from any thread while the window is open.</summary>
     public void Wake() => postEmptyEvent();

@@ -91,6 +91,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         hook = WindowEventHook.TryInstall(layer.Result, out hookMissing);
+        GtkFolderChooser.ParentWindow = hook?.X11Window ?? 0;
         keys = new KeyReader(hook);
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ModCourier.Desktop.Tests.Window;
 
 /// <summary>Installing the mod in the real window, on both roads, as a person does it.</summary>
@@ -51,6 +53,26 @@ public sealed class InstallWindowTests(DisplayServer display)
         var want = File.ReadAllBytes(expected);
         Assert.NotEmpty(want);
         Assert.Equal(want, File.ReadAllBytes(actual));
+    }
+
+    [SkippableFact]
+    public void The_desktop_chooser_is_transient_for_the_app_window_and_the_back_key_in_the_app_cancels_it()
+    {
+        using var app = Start("--api-level", "34");
+        var user = new WindowUser(display, app);
+        user.WalkToInstall();
+
+        user.AndWait(() => user.Tap(5, "InstallButton"), "paused: folder picker");
+        var chooser = user.WaitForChooser();
+        Assert.Equal(ulong.Parse(user.Window, CultureInfo.InvariantCulture), X11.TransientFor(display.Display, ulong.Parse(chooser, CultureInfo.InvariantCulture)));
+
+        user.Back();
+        app.WaitForLog("folder picker: cancelled");
+        app.WaitForLog("resumed");
+        user.WaitToSee(_ => !user.ShowsChooser, "the chooser gone");
+        Assert.Equal(1, user.Count("folder picker: desktop chooser opened"));
+        Assert.Equal(5, WalkWindowTests.ScenesLoaded(app)[^1]);
+        Assert.False(app.HasExited);
     }
 
     private DesktopApp Start(params string[] extra)

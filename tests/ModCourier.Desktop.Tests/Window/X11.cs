@@ -69,6 +69,25 @@ internal static partial class X11
         }
     }
 
+    /// <summary>The window a window is transient for (WM_TRANSIENT_FOR), or 0.</summary>
+    public static ulong TransientFor(string display, ulong window)
+    {
+        var connection = XOpenDisplay(display);
+        if (connection == 0)
+        {
+            throw new InvalidOperationException($"cannot open display {display}");
+        }
+
+        try
+        {
+            return XGetTransientForHint(connection, window, out var parent) != 0 ? parent : 0;
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
     /// <summary>The window's pixels as the X server holds them now (what a person sees of it).</summary>
     public static unsafe Picture Capture(string display, ulong window)
     {
@@ -147,6 +166,9 @@ internal static partial class X11
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetTransientForHint(nint display, ulong window, out ulong parent);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XChangeProperty(nint display, ulong window, ulong property, ulong type, int format, int mode, long[] data, int elements);
