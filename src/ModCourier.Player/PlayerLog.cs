@@ -1,12 +1,15 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Player.Loop;
+using ModCourier.Player.Storage;
 
 namespace ModCourier.Player;
 
 /// <summary>
 /// The player log: one line per event, starting with the seconds since the player started
 /// (3 decimals). Warnings and errors say so. Each run starts a fresh file; the previous run's log
-/// is kept beside it (player.log becomes player-prev.log). Safe from any thread; what comes after it is closed is dropped.
+/// is kept beside it (player.log becomes player-prev.log) when the log is a plain file: a link or
+/// a device named as the log (--log /dev/stdout) is written through and never renamed. Safe from
+/// any thread; what comes after it is closed is dropped.
 /// </summary>
 public sealed class PlayerLog : ILogger, IDisposable
 {
@@ -91,7 +94,7 @@ public sealed class PlayerLog : ILogger, IDisposable
 
     private static void KeepPrevious(string file)
     {
-        if (File.Exists(file))
+        if (FileKind.IsPlainFile(file))
         {
             File.Move(file, PreviousFile(file), overwrite: true);
         }

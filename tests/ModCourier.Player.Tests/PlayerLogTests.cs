@@ -28,5 +28,26 @@ public sealed class PlayerLogTests : IDisposable
         Assert.Equal(previous, PlayerLog.PreviousFile(log));
     }
 
+    [Fact]
+    public void A_log_named_through_a_link_is_written_through_it_and_never_renamed()
+    {
+        var build = Build(folder, Scene(("A", "", "")));
+        var target = folder.File("target.log");
+        var link = folder.File("through.log");
+        File.WriteAllText(target, "kept elsewhere\n");
+        File.CreateSymbolicLink(link, target);
+        foreach (var run in new[] { 0.5, 0.25 })
+        {
+            using var phone = new TestPhone(o => o with { LogFile = link }, build: build, deviceFolder: folder.File("device"));
+            phone.Boot();
+            phone.Run(run);
+            phone.Player.Quit();
+        }
+
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.False(File.Exists(PlayerLog.PreviousFile(link)));
+        Assert.Equal(["0.000 scene 0 loaded", "0.250 quit"], File.ReadAllLines(target));
+    }
+
     public void Dispose() => folder.Dispose();
 }
