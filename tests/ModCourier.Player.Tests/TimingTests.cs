@@ -111,18 +111,6 @@ public sealed class TimingTests : IDisposable
     }
 
     [Fact]
-    public void A_host_step_after_a_long_stall_advances_the_clock_by_a_third_of_a_second_only()
-    {
-        using var phone = Phone("""{"invoke":"Later","delay":0.5}""");
-        phone.Boot();
-        phone.Player.Step(60);
-        Assert.Equal(AppPlayer.MaxStepSeconds, phone.Now, 6);
-        Assert.DoesNotContain("A: later", Probe.Journal);
-        phone.Player.Step(0.2);
-        Assert.Single(Probe.Journal, "A: later");
-    }
-
-    [Fact]
     public void The_next_due_time_is_the_earliest_delayed_call_routine_or_phone_timer()
     {
         using var phone = Phone("""{"invoke":"Later","delay":0.5,"routineWait":1.0}""");

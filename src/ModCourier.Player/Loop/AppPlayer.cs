@@ -34,7 +34,7 @@ namespace ModCourier.Player.Loop;
 /// </summary>
 public sealed partial class AppPlayer : IDisposable
 {
-    /// <summary>The most one host step advances the clock: a window stalled for a minute runs a third of a second of timers, not a minute.</summary>
+    /// <summary>The most the host lets one frame advance the clock: a window stalled for a minute runs a third of a second of timers, not a minute.</summary>
     public const double MaxStepSeconds = 1.0 / 3;
 
     private readonly SceneSwitch scenes;
@@ -128,9 +128,6 @@ public sealed partial class AppPlayer : IDisposable
         : scenes.Pending is not null || objects.AnyUnstarted
             ? Clock.Ticks
             : Earliest(Earliest(delayed.NextDue, routines.NextDue), Context.Timers.NextDue);
-
-    /// <summary>The host's frame: runs one frame on <paramref name="realSeconds"/> of real time, at most <see cref="MaxStepSeconds"/>.</summary>
-    public void Step(double realSeconds) => Tick(Math.Clamp(realSeconds, 0, MaxStepSeconds));
 
     /// <summary>Runs one frame after <paramref name="seconds"/> of time.</summary>
     public void Tick(double seconds)
