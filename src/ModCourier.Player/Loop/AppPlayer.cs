@@ -27,6 +27,7 @@ namespace ModCourier.Player.Loop;
 /// getting ready).</item>
 /// <item>Work posted from other threads.</item>
 /// <item>Commit: objects removed this frame get their destroy steps and go.</item>
+/// <item>The keyboard focus ring follows its control, or hides once the control is gone.</item>
 /// </list>
 /// Delayed calls, routines, posted work and platform callbacks of a component go with it. An
 /// exception that escapes a step, handler, routine or any of these ends only that; it is logged

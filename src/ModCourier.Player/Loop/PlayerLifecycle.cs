@@ -18,18 +18,6 @@ public sealed class PlayerLifecycle(ILogger log)
     /// <summary>Whether the player is paused now.</summary>
     public bool IsPaused => paused;
 
-    /// <summary>Why the player is paused, most recent first; empty while it runs.</summary>
-    public IReadOnlyList<string> Reasons
-    {
-        get
-        {
-            lock (gate)
-            {
-                return fronts.Select(f => f.Why).Reverse().ToArray();
-            }
-        }
-    }
-
     /// <summary>
     /// Something comes in front of the app; the player pauses until it leaves. <paramref name="onBack"/>,
     /// if given, is what the back key does to it while nothing drawn in the window takes the key.
