@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
+using ModCourier.Player.Failures;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
@@ -9,9 +10,11 @@ namespace ModCourier.Player.Android;
 /// <summary>
 /// The storage-access folder picker. It picks through the desktop's own folder chooser when the
 /// host has one, else through a picker drawn in the window, always over the phone's shared
-/// storage. A picked folder is handed out as a content URI; only such URIs, and the entries made
-/// in them, are accepted afterwards. A folder chosen outside shared storage counts as no pick. The
-/// next pick opens on the folder picked last, which the picker keeps in its own file.
+/// storage. Any folder of the desktop can be picked, as a phone's picker grants any folder a
+/// storage provider offers (the desktop's chooser is that provider), except the phone's own system
+/// folders (the device folder outside shared storage). A picked folder is handed out as a content
+/// URI; only such URIs, and the entries made in them, are accepted afterwards. The next pick opens
+/// on the folder picked last, which the picker keeps in its own file.
 /// </summary>
 public sealed class FolderPicker : IFolderPicker
 {
@@ -28,9 +31,11 @@ public sealed class FolderPicker : IFolderPicker
     private readonly IPlayerHost host;
     private readonly PhoneSandbox files;
     private readonly PickerMemory memory;
+    private readonly SystemNotes notes;
 
-    internal FolderPicker(PlayerContext context, IPlayerHost host, string sharedStorage, PhoneSandbox files, PickerMemory memory)
+    internal FolderPicker(PlayerContext context, IPlayerHost host, string sharedStorage, PhoneSandbox files, PickerMemory memory, SystemNotes notes)
     {
+        this.notes = notes;
         shared = context;
         this.host = host;
         this.files = files;
@@ -84,7 +89,10 @@ public sealed class FolderPicker : IFolderPicker
 
         if (!Directory.Exists(folder))
         {
-            throw new DirectoryNotFoundException($"Could not find the picked folder '{folder}'.");
+            throw new DirectoryNotFoundException($"Could not find the picked folder '{folder}'.")
+            {
+                Data = { [FailureNote.FolderKey] = folder, [FailureNote.FileKey] = name },
+            };
         }
 
         for (var n = 0; n < MaxNameTries; n++)
@@ -119,9 +127,10 @@ public sealed class FolderPicker : IFolderPicker
             File.Move(temp, target, overwrite: filled);
             grants.Filled(entryUri);
         }
-        catch
+        catch (Exception e)
         {
             TryDelete(temp);
+            FailureNote.Tag(e, target);
             throw;
         }
     }
@@ -208,15 +217,27 @@ public sealed class FolderPicker : IFolderPicker
         }
 
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
-        if (!grants.Holds(full) || !Directory.Exists(full))
+        var name = full == SharedStorage ? RootName : Path.GetFileName(full);
+        if (!Directory.Exists(full))
         {
-            shared.Log.LogWarning("folder picker: {Path} is not a folder of the phone's shared storage ({Root}); nothing was picked", full, SharedStorage);
-            return (string.Empty, string.Empty);
+            return Refuse(full, "is not a folder", $"{name} is not there any more, so nothing was saved");
+        }
+
+        if (!grants.Holds(full) && files.HoldsHostPath(full))
+        {
+            return Refuse(full, "is one of the phone's own folders, outside its shared storage", $"{name} is one of the phone's own folders; pick another one to save in");
         }
 
         var rawUri = grants.AddFolder(full);
         memory.Remember(full);
         shared.Log.LogInformation("folder picker: picked {Uri}", rawUri);
-        return (rawUri, full == SharedStorage ? RootName : Path.GetFileName(full));
+        return (rawUri, name);
+    }
+
+    private (string RawUri, string Name) Refuse(string full, string why, string note)
+    {
+        shared.Log.LogWarning("folder picker: {Path} {Why}; nothing was picked", full, why);
+        notes.Show(note);
+        return (string.Empty, string.Empty);
     }
 }

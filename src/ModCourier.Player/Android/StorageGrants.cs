@@ -1,12 +1,15 @@
 namespace ModCourier.Player.Android;
 
 /// <summary>
-/// The folders the picker has handed out and the entries made in them, as content URIs of the
-/// phone's external storage provider ("primary:" + the path below the root). Safe from any thread.
+/// The folders the picker has handed out and the entries made in them, as content URIs: those of
+/// shared storage as the phone's external storage provider names them ("primary:" + the path
+/// below the root), any other folder of the desktop as the desktop's own provider does (its full
+/// path). Safe from any thread.
 /// </summary>
 internal sealed class StorageGrants(string root)
 {
     private const string Provider = "content://com.android.externalstorage.documents";
+    private const string DesktopProvider = "content://com.modcourier.player.desktop.documents";
 
     private readonly object gate = new();
     private readonly Dictionary<string, string> folders = new(StringComparer.Ordinal);
@@ -18,10 +21,10 @@ internal sealed class StorageGrants(string root)
     public bool Holds(string fullPath) =>
         fullPath == Root || fullPath.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
-    /// <summary>Grants a folder below the root and gives back its tree URI.</summary>
+    /// <summary>Grants a folder and gives back its tree URI.</summary>
     public string AddFolder(string fullPath)
     {
-        var uri = $"{Provider}/tree/{DocumentId(fullPath)}";
+        var uri = $"{(Holds(fullPath) ? Provider : DesktopProvider)}/tree/{DocumentId(fullPath)}";
         lock (gate)
         {
             folders[uri] = fullPath;
@@ -91,6 +94,11 @@ internal sealed class StorageGrants(string root)
 
     private string DocumentId(string fullPath)
     {
+        if (!Holds(fullPath))
+        {
+            return Uri.EscapeDataString(fullPath);
+        }
+
         var relative = fullPath == Root ? string.Empty : Path.GetRelativePath(Root, fullPath).Replace('\\', '/');
         return Uri.EscapeDataString("primary:" + relative);
     }

@@ -27,7 +27,7 @@ public sealed class PhoneDevice : IDisposable
         context.Overlays.Add(OverlayLayer.SystemNote, Notes);
         FocusRing = new FocusRing(context.Ui);
         context.Overlays.Add(OverlayLayer.FocusRing, FocusRing);
-        FolderPicker = new FolderPicker(context, host, Layout.SharedStorage, Sandbox, new PickerMemory(Layout.OnDevice(PickerMemory.PhonePath), context.Log));
+        FolderPicker = new FolderPicker(context, host, Layout.SharedStorage, Sandbox, new PickerMemory(Layout.OnDevice(PickerMemory.PhonePath), context.Log), Notes);
         Java = new JavaBridge(ApiLevel, UiThread, Toasts, FolderPicker);
         Ads = new PrimaryAdNetwork(context);
         FallbackAds = new FallbackAdNetwork(context);

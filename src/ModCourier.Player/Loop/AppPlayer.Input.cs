@@ -153,7 +153,7 @@ public sealed partial class AppPlayer
             {
                 if (!call.Target.Dead)
                 {
-                    call.Target.Run(call.Method.Name, call, static c => c.Call());
+                    call.Target.RunHandler(call.Method.Name, call, static c => c.Call());
                 }
             }
         }

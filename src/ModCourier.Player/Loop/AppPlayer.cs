@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Player.Device;
+using ModCourier.Player.Failures;
 using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
 
@@ -55,11 +56,11 @@ public sealed partial class AppPlayer : IDisposable
         Host = host ?? new HeadlessHost();
         Context = new PlayerContext(options);
         scenes = new SceneSwitch(build.Scenes.Count);
-        var guard = new StepGuard(Log, scenes);
+        Device = new PhoneDevice(Context, build, Host);
+        var guard = new StepGuard(Log, scenes, new HandlerFailures(Device.Notes, Device.Layout).Report);
         objects = new SceneObjects(guard, Ui);
         delayed = new DelayedCalls(Clock);
         routines = new Routines(Clock);
-        Device = new PhoneDevice(Context, build, Host);
         Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(Host, Log, MainLoop, Device.Notes.Show), Quit), Device, Input, MainLoop);
         factory = new ComponentFactory(new ComponentServices(Platform, delayed, routines, MainLoop, guard), Ui);
         runPosted = RunPosted;

@@ -70,12 +70,15 @@ public sealed class ComponentHost : IComponentHost, IMainLoop
     /// <summary>Runs a piece of this component's code on the main loop; what escapes it is logged, not thrown.</summary>
     internal bool Run<T>(string step, T state, Action<T> action) => services.Guard.Run(this, step, state, action);
 
+    /// <summary>Runs a handler of this component (a button's, or a result handed back to it); what escapes it is logged, not thrown.</summary>
+    internal bool RunHandler<T>(string step, T state, Action<T> action) => services.Guard.RunHandler(this, step, state, action);
+
     /// <summary>Runs work of this component on the main loop unless the component is gone.</summary>
     internal void RunIfLive(string step, Action work)
     {
         if (!Dead)
         {
-            Run(step, work, static w => w());
+            RunHandler(step, work, static w => w());
         }
     }
 

@@ -1,4 +1,5 @@
 using ModCourier.Platform;
+using ModCourier.Player.Failures;
 
 namespace ModCourier.Player.Storage;
 
@@ -26,17 +27,43 @@ public sealed class AppFileSystem(PhoneSandbox sandbox) : IFileSystem
     }
 
     /// <inheritdoc />
-    public void WriteAllBytes(string path, byte[] bytes) => File.WriteAllBytes(sandbox.HostPath(path), bytes);
+    public void WriteAllBytes(string path, byte[] bytes)
+    {
+        var target = sandbox.HostPath(path);
+        Writing(target, () => File.WriteAllBytes(target, bytes));
+    }
 
     /// <inheritdoc />
-    public void CopyNew(string source, string target) => File.Copy(sandbox.HostPath(source), sandbox.HostPath(target), overwrite: false);
+    public void CopyNew(string source, string target)
+    {
+        var (from, to) = (sandbox.HostPath(source), sandbox.HostPath(target));
+        Writing(to, () => File.Copy(from, to, overwrite: false));
+    }
 
     /// <inheritdoc />
-    public void MoveNew(string source, string target) => File.Move(sandbox.HostPath(source), sandbox.HostPath(target), overwrite: false);
+    public void MoveNew(string source, string target)
+    {
+        var (from, to) = (sandbox.HostPath(source), sandbox.HostPath(target));
+        Writing(to, () => File.Move(from, to, overwrite: false));
+    }
 
     /// <inheritdoc />
     public bool Exists(string path) => File.Exists(sandbox.HostPath(path));
 
     /// <inheritdoc />
     public void Delete(string path) => File.Delete(sandbox.HostPath(path));
+
+    /// <summary>Writes to <paramref name="target"/>; a failure is thrown on as it came, naming the file it was about.</summary>
+    private static void Writing(string target, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FailureNote.Tag(e, target);
+            throw;
+        }
+    }
 }

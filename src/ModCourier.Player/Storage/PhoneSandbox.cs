@@ -85,6 +85,9 @@ public sealed class PhoneSandbox
         throw new FileNotFoundException($"'{url}' is not a file of this phone or of the app package");
     }
 
+    /// <summary>Whether a desktop path, links followed, lies in the device folder.</summary>
+    public bool HoldsHostPath(string hostPath) => Inside(deviceReal, Resolve(Path.GetFullPath(hostPath)));
+
     private static bool Inside(string folder, string path) =>
         path == folder || path.StartsWith(folder == "/" ? folder : folder + "/", StringComparison.Ordinal);
 

@@ -81,8 +81,7 @@ public sealed class InstallRoadTests
     public static TheoryData<string, string?> NoPick => new()
     {
         { "cancel", null },
-        { "a folder outside shared storage", "outside" },
-        { "shared storage's parent", "parent" },
+        { "shared storage's parent, one of the phone's own folders", "parent" },
     };
 
     [Theory]
@@ -109,7 +108,29 @@ public sealed class InstallRoadTests
         if (answer is not null)
         {
             Assert.Contains(app.Phone.Log.Messages, m => m.StartsWith("warning: folder picker:", StringComparison.Ordinal) && m.Contains("nothing was picked", StringComparison.Ordinal));
+            Assert.Equal("emulated is one of the phone's own folders; pick another one to save in", app.Phone.Player.Device.Notes.Current);
         }
+    }
+
+    [Fact]
+    public void A_folder_outside_the_phones_storage_is_taken_under_the_same_rules()
+    {
+        using var app = new InstallApp(34, realApp: true);
+        using var outside = new TempFolder();
+        var mods = Directory.CreateDirectory(Path.Combine(outside.Path, "My Mods")).FullName;
+        File.WriteAllText(Path.Combine(mods, InstallApp.ModName), "mine");
+        app.Install();
+        Assert.Equal([app.Layout.SharedStorage], app.Chooser.StartFolders);
+
+        app.Chooser.Answer(mods);
+
+        Assert.Equal("Successfully loaded", app.WaitForToast());
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(mods, InstallApp.ModName)));
+        Assert.Equal(InstallApp.PackagedMod, File.ReadAllBytes(Path.Combine(mods, "lantern-pack (1).modzip")));
+        Assert.Equal(2, Directory.GetFileSystemEntries(mods).Length);
+        Assert.Empty(app.SharedFiles());
+        Assert.Contains("folder picker: picked content://com.modcourier.player.desktop.documents/tree/" + Uri.EscapeDataString(mods), app.Phone.Log.Messages);
+        Assert.Empty(app.Errors());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ModCourier.Testing;
 
 namespace ModCourier.Desktop.Tests.Window;
 
@@ -44,6 +45,48 @@ public sealed class InstallWindowTests(DisplayServer display)
         Assert.Equal("toast: Successfully loaded", messages.Last(m => m.StartsWith("toast:", StringComparison.Ordinal)));
         AssertSameBytes(PackagedMod, Path.Combine(folder, ModFile));
         user.WaitToSee(p => !user.ShowsChooser && WindowUser.ShowsToast(before, p), "the chooser gone and the toast's box near the bottom", 1.8);
+        WindowUser.AssertNoXErrors(app);
+    }
+
+    [SkippableFact]
+    public void At_API_34_a_folder_outside_the_phones_storage_receives_the_mod()
+    {
+        using var app = Start("--api-level", "34");
+        using var outside = new TempFolder();
+        var folder = Directory.CreateDirectory(Path.Combine(outside.Path, "Desktop Mods")).FullName;
+        var user = new WindowUser(display, app);
+        user.WalkToInstall();
+
+        user.AndWait(() => user.Tap(5, "InstallButton"), "folder picker: desktop chooser opened on " + app.SharedStorage);
+        user.AndWait(() => user.ChooseInChooser(folder), "toast:");
+
+        var messages = app.Messages();
+        Assert.Contains("folder picker: picked content://com.modcourier.player.desktop.documents/tree/" + Uri.EscapeDataString(folder), messages);
+        Assert.Equal("toast: Successfully loaded", messages.Last(m => m.StartsWith("toast:", StringComparison.Ordinal)));
+        AssertSameBytes(PackagedMod, Path.Combine(folder, ModFile));
+        Assert.Single(Directory.GetFileSystemEntries(folder));
+        WindowUser.AssertNoXErrors(app);
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void At_API_34_a_read_only_folder_gives_a_note_naming_it_and_no_file()
+    {
+        using var app = Start("--api-level", "34");
+        using var outside = new TempFolder();
+        var folder = Directory.CreateDirectory(Path.Combine(outside.Path, "Locked")).FullName;
+        using var readOnly = ReadOnlyFolder.Make(folder, out var whyNot);
+        Skip.If(readOnly is null, "no read-only folder can be made here: " + whyNot);
+        var user = new WindowUser(display, app);
+        user.WalkToInstall();
+
+        user.AndWait(() => user.Tap(5, "InstallButton"), "folder picker: desktop chooser opened on " + app.SharedStorage);
+        user.AndWait(() => user.ChooseInChooser(folder), "system note:");
+
+        var messages = app.Messages();
+        Assert.Contains($"system note: Locked can't be written to, so {ModFile} was not saved", messages);
+        Assert.DoesNotContain(messages, m => m.StartsWith("toast:", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
         WindowUser.AssertNoXErrors(app);
     }
 
