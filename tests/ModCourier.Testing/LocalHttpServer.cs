@@ -66,10 +66,14 @@ public sealed class LocalHttpServer : IDisposable
     /// (so the server holds none of it), its length sent ahead or not (chunked). The server stops
     /// sending when the client goes away; <see cref="Sent"/> tells how much went out.
     /// </summary>
-    public string ServeGenerated(long length, bool declareLength)
+    /// <remarks>
+    /// With <paramref name="stallAfter"/>, the server sends that many bytes and then nothing more
+    /// until the client goes away: a client that reads the answer whole never finishes.
+    /// </remarks>
+    public string ServeGenerated(long length, bool declareLength, long? stallAfter = null)
     {
         var path = $"/{Guid.NewGuid():N}/big.bin";
-        routes[path] = new Route(Task.CompletedTask, StatusCodes.Status200OK, [], "application/octet-stream") { Generated = length, DeclareLength = declareLength };
+        routes[path] = new Route(Task.CompletedTask, StatusCodes.Status200OK, [], "application/octet-stream") { Generated = length, DeclareLength = declareLength, StallAfter = stallAfter ?? length };
         return BaseUrl + path;
     }
 
@@ -127,6 +131,12 @@ public sealed class LocalHttpServer : IDisposable
             for (long sent = 0; sent < length && !context.RequestAborted.IsCancellationRequested; sent += piece.Length)
             {
                 var n = (int)Math.Min(piece.Length, length - sent);
+                if (sent >= route.StallAfter)
+                {
+                    await context.Response.Body.FlushAsync(context.RequestAborted);
+                    await Task.Delay(Timeout.Infinite, context.RequestAborted);
+                }
+
                 await context.Response.Body.WriteAsync(piece.AsMemory(0, n), context.RequestAborted);
                 route.AddSent(n);
             }
@@ -149,6 +159,8 @@ public sealed class LocalHttpServer : IDisposable
         public long? Generated { get; init; }
 
         public bool DeclareLength { get; init; }
+
+        public long StallAfter { get; init; }
 
         public long SentBytes => Interlocked.Read(ref sent);
 

@@ -114,21 +114,22 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
     [MemberData(nameof(Sizes))]
     public void An_answer_over_16_MiB_ends_as_a_network_error_before_it_is_read_whole(long length, bool declareLength, bool taken)
     {
-        var url = server.ServeGenerated(length, declareLength);
+        // A refused answer stalls after 17 MiB: had the request gone on reading it, it would never end.
+        var url = server.ServeGenerated(length, declareLength, length > 17 * MiB ? 17 * MiB : null);
         var web = new WebRequests(offline: false, Sandbox);
         var request = web.Get(url);
-        request.WaitUntilDone();
+        var operation = request.Send();
+        Assert.True(SpinWait.SpinUntil(() => operation.IsDone, TimeSpan.FromSeconds(30)), "the request ends");
 
         Assert.Equal((!taken, false), (request.IsNetworkError, request.IsHttpError));
         Assert.Equal(taken ? length : 0, request.Bytes.Length);
         Assert.Equal(taken ? string.Empty : "answer larger than 16 MiB", request.Error);
-        request.Release();
-        Assert.True(SpinWait.SpinUntil(() => server.Sent(url).Finished, TimeSpan.FromSeconds(20)), "the server stops sending");
-        if (length > 64 * MiB)
+        if (length > 17 * MiB)
         {
-            // Whatever the system's socket buffers took in before the connection closed, not the whole answer.
-            Assert.InRange(server.Sent(url).Bytes, 0, length / 2);
+            Assert.True(server.Sent(url).Bytes < length);
         }
+
+        request.Release();
     }
 
     [Fact]
