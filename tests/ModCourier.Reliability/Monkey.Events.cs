@@ -115,9 +115,12 @@ public sealed partial class Monkey
         return TapInside(current, $"{o.Name} ({(o.Button!.Interactable ? "interactable" : "not interactable")}{(o.VisibleInTree ? string.Empty : ", hidden")})", o.Rect);
     }
 
+    /// <summary>Taps a text of the overlay in front (the one taps go to), not of the notes and toasts drawn above it.</summary>
     private string TapOverlay(MonkeyRun current)
     {
-        var shapes = current.Phone.OverlayShapes().Where(s => !string.IsNullOrEmpty(s.Text)).ToList();
+        var drawn = new List<ModCourier.Player.Ui.OverlayShape>();
+        current.Phone.Player.Overlays.TopModal()?.Draw(drawn);
+        var shapes = drawn.Where(s => !string.IsNullOrEmpty(s.Text)).ToList();
         if (shapes.Count == 0)
         {
             return Back(current);
