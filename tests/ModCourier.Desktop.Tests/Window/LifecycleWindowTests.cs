@@ -12,9 +12,7 @@ public sealed class LifecycleWindowTests(DisplayServer display)
         Skip.If(display.Missing is not null, display.Missing);
         using var app = new DesktopApp(display.Display);
         var user = new WindowUser(display, app);
-
-        // The home scene settled: its banner request (offline) has had its answer.
-        app.WaitForLog("banner failed:");
+        app.WaitForLog("scene 1 loaded");
         var window = ulong.Parse(user.Window, CultureInfo.InvariantCulture);
 
         X11.SetState(display.Display, window, X11.IconicState);
