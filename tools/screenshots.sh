@@ -21,7 +21,7 @@ dotnet src/ModCourier.Desktop/bin/Release/net10.0/ModCourier.Desktop.dll \
 wait_log() { for _ in $(seq 200); do grep -q -- "$1" "$work/player.log" 2>/dev/null && return; sleep 0.05; done; echo "no '$1' in the log" >&2; exit 1; }
 # The window is 450 x 800 pixels: 1.25 pixels a unit of the 360 x 640 frame. After a tap the
 # pointer leaves the frame, so that no button is photographed in its hover look.
-tap() { xdotool mousemove --window "$window" "$(( $1 * 5 / 4 ))" "$(( $2 * 5 / 4 ))" click 1 mousemove --window "$window" 0 0; }
+tap() { xdotool mousemove --window "$window" "$(( $1 * 5 / 4 ))" "$(( $2 * 5 / 4 ))" click 1 mousemove --window "$window" 8 8; }
 shot() { sleep "${2:-0.4}"; import -window "$window" "$out/$1.png"; }
 
 wait_log "scene 0 loaded"
