@@ -3,7 +3,6 @@ using System.Globalization;
 using ModCourier.App.Flow;
 using ModCourier.Player;
 using ModCourier.Player.Scenes;
-using ModCourier.Player.Ui;
 
 namespace ModCourier.Bench;
 
@@ -72,27 +71,8 @@ internal static class WindowTiming
     private static (int X, int Y) StartButton()
     {
         var build = SceneLoader.LoadBuild(Path.Combine(AppContext.BaseDirectory, "Scenes"), new ComponentCatalog(typeof(StartPolicy).Assembly));
-        var r = Find(build.Scenes[1].Objects, null, "StartButton") ?? throw new InvalidOperationException("no StartButton on the home scene");
+        var r = build.Scenes[1].RectOf("StartButton") ?? throw new InvalidOperationException("no StartButton on the home scene");
         return ((int)((r.X + (r.Width / 2)) * Scale), (int)((r.Y + (r.Height / 2)) * Scale));
-    }
-
-    private static UiRect? Find(IReadOnlyList<ObjectData> objects, UiRect? parent, string name)
-    {
-        foreach (var o in objects)
-        {
-            var rect = parent is { } p ? o.Rect.Within(p) : o.Rect;
-            if (o.Name == name)
-            {
-                return rect;
-            }
-
-            if (Find(o.Children, rect, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 
     private static string FindWindow(ChildProcess child)

@@ -1,4 +1,3 @@
-using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
 using ModCourier.Testing;
 
@@ -9,25 +8,6 @@ internal static class SceneRects
 {
     /// <summary>The frame rectangle of the object of that name in a scene of the app's build.</summary>
     public static UiRect Of(int scene, string name) =>
-        Find(TestPhone.AppBuildSettings.Scenes[scene].Objects, null, name)
+        TestPhone.AppBuildSettings.Scenes[scene].RectOf(name)
             ?? throw new InvalidOperationException($"no object '{name}' in scene {scene}");
-
-    private static UiRect? Find(IReadOnlyList<ObjectData> objects, UiRect? parent, string name)
-    {
-        foreach (var o in objects)
-        {
-            var rect = parent is { } p ? o.Rect.Within(p) : o.Rect;
-            if (o.Name == name)
-            {
-                return rect;
-            }
-
-            if (Find(o.Children, rect, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
 }
