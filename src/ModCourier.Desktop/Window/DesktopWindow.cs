@@ -64,6 +64,9 @@ internal sealed class DesktopWindow : IDisposable
 
     private DesktopWindow()
     {
+        // Set before anything of the window layer runs, so that its chatter never reaches the terminal.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
         // What needs no window is read on other threads while it opens.
         var layer = Task.Run(() => WindowEventHook.FindLayer(typeof(Raylib).Assembly, "raylib"));
         var icon = Task.Run(() => LoadIcon(Path.Combine(AppContext.BaseDirectory, "Icon", "modcourier-64.png")));
@@ -71,7 +74,6 @@ internal sealed class DesktopWindow : IDisposable
         remembered = WindowPlacementWatch.Opening(kept, null, DefaultWidth, DefaultHeight);
         using (var display = OperatingSystem.IsLinux() ? X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow) : null)
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
             Raylib.InitWindow(remembered.Width, remembered.Height, string.Empty);
         }
