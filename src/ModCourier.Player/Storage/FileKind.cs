@@ -18,12 +18,24 @@ internal static class FileKind
     /// <summary>Whether <paramref name="path"/> is a plain file itself (not a link to one).</summary>
     public static bool IsPlainFile(string path)
     {
-        if (!OperatingSystem.IsLinux())
+        if (OperatingSystem.IsLinux())
         {
-            var info = new FileInfo(path);
-            return info.Exists && info.LinkTarget is null;
+            try
+            {
+                return IsRegular(path);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A C library without statx: fall back to what .NET can tell.
+            }
         }
 
+        var info = new FileInfo(path);
+        return info.Exists && info.LinkTarget is null && (info.Attributes & FileAttributes.Device) == 0;
+    }
+
+    private static bool IsRegular(string path)
+    {
         // statx's record has one layout on every architecture; the mode is a 16-bit field at byte 28.
         var record = new byte[256];
         if (Statx(CurrentFolder, path, NoFollow, TypeWanted, record) != 0)
