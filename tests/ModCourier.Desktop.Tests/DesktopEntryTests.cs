@@ -13,6 +13,15 @@ public sealed class DesktopEntryTests : IDisposable
 
     private string Entry => Path.Combine(Data, "applications", "modcourier.desktop");
 
+    /// <summary>The icon files of the app's folder and where each goes in the hicolor theme.</summary>
+    private static (string File, string Theme)[] Icons =>
+    [
+        ("modcourier-64.png", "64x64/apps/modcourier.png"),
+        ("modcourier-128.png", "128x128/apps/modcourier.png"),
+        ("modcourier-256.png", "256x256/apps/modcourier.png"),
+        ("modcourier.svg", "scalable/apps/modcourier.svg"),
+    ];
+
     [Theory]
     [InlineData("plain")]
     [InlineData("with spaces in it")]
@@ -27,7 +36,11 @@ public sealed class DesktopEntryTests : IDisposable
         Assert.Contains($"TryExec={app}/ModCourier.Desktop", lines);
         Assert.Contains("Icon=modcourier", lines);
         Assert.Single(lines, l => l.StartsWith("Exec=", StringComparison.Ordinal));
-        Assert.Equal(File.ReadAllBytes(Path.Combine(app, "Icon", "modcourier-64.png")), File.ReadAllBytes(Path.Combine(Data, "icons", "hicolor", "64x64", "apps", "modcourier.png")));
+        foreach (var (file, theme) in Icons)
+        {
+            Assert.Equal(File.ReadAllBytes(Path.Combine(app, "Icon", file)), File.ReadAllBytes(Path.Combine(Data, "icons", "hicolor", theme)));
+        }
+
         if (DisplayServer.Tool("desktop-file-validate") is not null)
         {
             Assert.Equal((0, string.Empty), Run("desktop-file-validate", Entry));
@@ -41,6 +54,17 @@ public sealed class DesktopEntryTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("cannot carry", errors, StringComparison.Ordinal);
         Assert.False(Directory.Exists(Data));
+    }
+
+    [Fact]
+    public void A_relative_data_home_is_ignored_and_the_entry_goes_under_home()
+    {
+        var app = CopyOfTheApp("plain");
+        var home = Directory.CreateDirectory(folder.File("home")).FullName;
+        var (code, _) = Run("sh", Path.Combine(app, "add-to-menu.sh"), ("XDG_DATA_HOME", "data"), ("HOME", home));
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "applications", "modcourier.desktop")));
+        Assert.False(Directory.Exists(Path.Combine(folder.Path, "data")));
     }
 
     [SkippableFact]
@@ -57,7 +81,7 @@ public sealed class DesktopEntryTests : IDisposable
     {
         var app = Directory.CreateDirectory(folder.File(name)).FullName;
         Directory.CreateDirectory(Path.Combine(app, "Icon"));
-        foreach (var file in new[] { "add-to-menu.sh", "modcourier.desktop", Path.Combine("Icon", "modcourier-64.png") })
+        foreach (var file in Icons.Select(i => Path.Combine("Icon", i.File)).Append("add-to-menu.sh").Append("modcourier.desktop"))
         {
             File.Copy(Path.Combine(DesktopApp.Output, file), Path.Combine(app, file));
         }
@@ -67,11 +91,16 @@ public sealed class DesktopEntryTests : IDisposable
 
     private (int Code, string Errors) AddToMenu(string app) => Run("sh", Path.Combine(app, "add-to-menu.sh"));
 
-    private (int Code, string Errors) Run(string program, string argument)
+    private (int Code, string Errors) Run(string program, string argument, params (string Name, string Value)[] environment)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder.Path };
         start.ArgumentList.Add(argument);
         start.Environment["XDG_DATA_HOME"] = Data;
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         process.StandardOutput.ReadToEnd();
