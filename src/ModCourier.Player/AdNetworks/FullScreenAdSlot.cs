@@ -10,7 +10,7 @@ namespace ModCourier.Player.AdNetworks;
 /// </summary>
 internal sealed class FullScreenAdSlot(PlayerContext context, string network, string subject, string what)
 {
-    private object? pause;
+    private IDisposable? shown;
 
     /// <summary>On screen now, until closed.</summary>
     public FullScreenAdOverlay? Overlay { get; private set; }
@@ -20,18 +20,16 @@ internal sealed class FullScreenAdSlot(PlayerContext context, string network, st
     {
         var overlay = new FullScreenAdOverlay(context.Ui, context.Log, network, shownFor, () => Close(closed));
         Overlay = overlay;
-        context.Overlays.Add(OverlayLayer.FullScreenAd, overlay);
         context.Log.LogInformation("{Subject} shown: {What} {Id}", subject, what, shownFor);
-        pause = context.Lifecycle.Enter("full-screen ad");
+        shown = context.Modals.Show(OverlayLayer.FullScreenAd, overlay, "full-screen ad");
     }
 
     private void Close(Action closed)
     {
         var overlay = Overlay!;
         Overlay = null;
-        context.Overlays.Remove(overlay);
         context.Log.LogInformation("{Subject} closed: {What} {Id}", subject, what, overlay.ShownFor);
-        context.Lifecycle.Leave(pause!);
+        shown!.Dispose();
         closed();
     }
 }

@@ -80,15 +80,7 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
         shapes.Add(new OverlayShape(Rect with { Y = Rect.Y + 26, Height = 20 }, default, 0, UnitId, 11, Ink));
     }
 
-    /// <inheritdoc />
-    public void OnPointer(PointerEvent e)
-    {
-    }
 
-    /// <inheritdoc />
-    public void OnBack()
-    {
-    }
 
     private void Loaded()
     {

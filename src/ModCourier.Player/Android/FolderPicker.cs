@@ -166,8 +166,9 @@ public sealed class FolderPicker : IFolderPicker
         {
             var start = last is not null && grants.Holds(last) ? last : SharedStorage;
             shared.Log.LogInformation("folder picker: opened in the window on {Folder}", start);
-            var front = shared.Lifecycle.Enter("folder picker");
-            shared.Overlays.Add(OverlayLayer.Picker, new FolderPickerOverlay(shared.Ui, shared.Log, shared.Overlays, SharedStorage, path => Deliver(receiver, path, front), start));
+            IDisposable? shown = null;
+            var overlay = new FolderPickerOverlay(shared.Ui, shared.Log, SharedStorage, path => Deliver(receiver, path, shown!), start);
+            shown = shared.Modals.Show(OverlayLayer.Picker, overlay, "folder picker");
         }
     }
 
@@ -195,7 +196,7 @@ public sealed class FolderPicker : IFolderPicker
     }
 
     /// <summary>The picker's answer, from any thread: the result goes to the receiver, then the app's activity is in front again.</summary>
-    private void Deliver(JavaProxy receiver, string? path, object front)
+    private void Deliver(JavaProxy receiver, string? path, IDisposable front)
     {
         try
         {
@@ -204,7 +205,7 @@ public sealed class FolderPicker : IFolderPicker
         }
         finally
         {
-            shared.Lifecycle.Leave(front);
+            front.Dispose();
         }
     }
 

@@ -29,7 +29,6 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
 
     private readonly UiVersion ui;
     private readonly ILogger log;
-    private readonly OverlayStack overlays;
     private readonly string root;
     private readonly Action<string?> done;
     private readonly List<PickerItem> items = [];
@@ -40,11 +39,10 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     private string? problem;
 
     /// <summary>Opens on <paramref name="start"/> (a folder under <paramref name="root"/>), else on the root.</summary>
-    public FolderPickerOverlay(UiVersion ui, ILogger log, OverlayStack overlays, string root, Action<string?> done, string? start = null)
+    public FolderPickerOverlay(UiVersion ui, ILogger log, string root, Action<string?> done, string? start = null)
     {
         this.ui = ui;
         this.log = log;
-        this.overlays = overlays;
         this.root = root;
         this.done = done;
         folder = start ?? root;
@@ -253,7 +251,6 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
         }
 
         finished = true;
-        overlays.Remove(this);
         done(picked);
     }
 }

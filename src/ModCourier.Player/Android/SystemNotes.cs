@@ -68,15 +68,7 @@ public sealed class SystemNotes : IScreenOverlay
         }
     }
 
-    /// <inheritdoc />
-    public void OnPointer(PointerEvent e)
-    {
-    }
 
-    /// <inheritdoc />
-    public void OnBack()
-    {
-    }
 
     private void Begin(string text)
     {

@@ -69,15 +69,7 @@ public sealed class ToastQueue : IScreenOverlay
         }
     }
 
-    /// <inheritdoc />
-    public void OnPointer(PointerEvent e)
-    {
-    }
 
-    /// <inheritdoc />
-    public void OnBack()
-    {
-    }
 
     /// <summary>The toast on screen, if any, goes; the next waiting one shows until its timer ends it.</summary>
     private void ShowNext()

@@ -19,7 +19,7 @@ public sealed partial class AppPlayer
     /// <summary>The controls the focus ring can reach now, in reading order.</summary>
     public IReadOnlyList<FocusTarget> FocusTargets() => [.. focus.Targets()];
 
-    private IScreenOverlay? ModalOverlay() => Overlays.TopModal();
+    private IModalOverlay? ModalOverlay() => Overlays.TopModal();
 
     private void DispatchInput()
     {

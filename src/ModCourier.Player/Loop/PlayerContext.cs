@@ -18,6 +18,7 @@ public sealed class PlayerContext : IDisposable
         Timers = new DeviceTimers(Clock, Log);
         Overlays = new OverlayStack(Ui);
         Lifecycle = new PlayerLifecycle(Log);
+        Modals = new ModalOverlays(Overlays, Lifecycle);
     }
 
     /// <summary>The options the player was started with.</summary>
@@ -43,6 +44,9 @@ public sealed class PlayerContext : IDisposable
 
     /// <summary>Whether the app's activity is in front and running, or paused under something.</summary>
     public PlayerLifecycle Lifecycle { get; }
+
+    /// <summary>Shows what takes the screen from the app, pausing the app under it.</summary>
+    public ModalOverlays Modals { get; }
 
     /// <summary>The phone's own delayed work on the player clock.</summary>
     internal DeviceTimers Timers { get; }

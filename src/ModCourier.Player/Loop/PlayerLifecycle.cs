@@ -21,11 +21,11 @@ public sealed class PlayerLifecycle(ILogger log)
     /// <summary>
     /// Something comes in front of the app; the player pauses until it leaves. <paramref name="onBack"/>,
     /// if given, is what the back key does to it while nothing drawn in the window takes the key.
-    /// Give the result to <see cref="Leave"/>.
+    /// Dispose of the result (or give it to <see cref="Leave"/>) once it has gone.
     /// </summary>
-    public object Enter(string why, Action? onBack = null)
+    public IDisposable Enter(string why, Action? onBack = null)
     {
-        var front = new Front(why, onBack);
+        var front = new Front(this, onBack);
         lock (gate)
         {
             fronts.Add(front);
@@ -65,5 +65,10 @@ public sealed class PlayerLifecycle(ILogger log)
         return onBack is not null;
     }
 
-    private sealed record Front(string Why, Action? OnBack);
+    private sealed class Front(PlayerLifecycle lifecycle, Action? onBack) : IDisposable
+    {
+        public Action? OnBack => onBack;
+
+        public void Dispose() => lifecycle.Leave(this);
+    }
 }

@@ -54,13 +54,5 @@ public sealed class FocusRing(UiVersion version) : IScreenOverlay
         }
     }
 
-    /// <inheritdoc />
-    public void OnPointer(PointerEvent e)
-    {
-    }
 
-    /// <inheritdoc />
-    public void OnBack()
-    {
-    }
 }

@@ -53,13 +53,13 @@ public sealed class OverlayStack(UiVersion version) : IReadOnlyCollection<IScree
         entries.Where(e => e.Layer == layer).Select(e => e.Overlay);
 
     /// <summary>The topmost overlay that takes input from the app, or null.</summary>
-    public IScreenOverlay? TopModal()
+    public IModalOverlay? TopModal()
     {
         for (var i = entries.Count - 1; i >= 0; i--)
         {
-            if (entries[i].Overlay.IsModal)
+            if (entries[i].Overlay is IModalOverlay { IsModal: true } modal)
             {
-                return entries[i].Overlay;
+                return modal;
             }
         }
 

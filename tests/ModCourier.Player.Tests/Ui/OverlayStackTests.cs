@@ -111,7 +111,7 @@ public sealed class OverlayStackTests
         Assert.Equal(2, version.Value);
     }
 
-    private sealed class Probe(string name, bool modal = false) : IScreenOverlay
+    private sealed class Probe(string name, bool modal = false) : IModalOverlay
     {
         public string Name => name;
 
