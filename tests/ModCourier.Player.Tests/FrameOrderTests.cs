@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using ModCourier.Testing;
 using static ModCourier.Player.Tests.SceneFiles;
 
@@ -29,6 +30,13 @@ public sealed class FrameOrderTests : IDisposable
             [Scene(("A", """{"removeAtFrame":1}""", ""), ("B", "", ""))],
             2,
             ["A: create", "B: create", "A: start", "B: start", "A: frame", "B: frame", "A: destroy", "B: frame"]
+        },
+        {
+            "a removed object takes its children and theirs with it; asked to go, they get no more frame steps",
+            [Scene(("A", """{"removeAtFrame":1}""", Children("A1", "A2")), ("B", "", ""))],
+            2,
+            ["A: create", "A1: create", "A2: create", "B: create", "A: start", "A1: start", "A2: start", "B: start",
+             "A: frame", "B: frame", "A: destroy", "A1: destroy", "A2: destroy", "B: frame"]
         },
         {
             "an object kept across loads survives them and does not start again",
@@ -108,6 +116,28 @@ public sealed class FrameOrderTests : IDisposable
         phone.Player.Tick(TestPhone.FrameSeconds);
 
         Assert.Equal(["A: destroy", "phone work"], Probe.Journal.Skip(3));
+    }
+
+    /// <summary>Extra object members that give it a chain of children, each with a probe named after it.</summary>
+    private static string Children(params string[] names)
+    {
+        JsonObject? inner = null;
+        foreach (var name in names.Reverse())
+        {
+            var child = new JsonObject
+            {
+                ["name"] = name,
+                ["components"] = new JsonArray(new JsonObject { ["type"] = "Probe", ["fields"] = new JsonObject { ["id"] = name } }),
+            };
+            if (inner is not null)
+            {
+                child["children"] = new JsonArray(inner);
+            }
+
+            inner = child;
+        }
+
+        return new JsonObject { ["children"] = new JsonArray(inner) }.ToJsonString();
     }
 
     public void Dispose() => folder.Dispose();

@@ -7,6 +7,7 @@ public sealed class AdConfigTests(LocalHttpServer server) : IClassFixture<LocalH
 {
     private const int RefusedConnection = 0;
     private const string Stale = "left from an earlier run";
+    private const int Limit = 64 * 1024;
 
     /// <summary>
     /// What the server answers (status, body; status 0: nothing listens, the connection is refused)
@@ -26,6 +27,8 @@ public sealed class AdConfigTests(LocalHttpServer server) : IClassFixture<LocalH
         { "a null document stores nothing", 200, "null", DefaultBanner, DefaultInterstitial },
         { "a member of another type stores nothing", 200, $$"""{"BannerID": "{{A}}", "InterstitialID": 7}""", DefaultBanner, DefaultInterstitial },
         { "a refused connection stores nothing", RefusedConnection, string.Empty, DefaultBanner, DefaultInterstitial },
+        { "a document of exactly 64 KiB is read", 200, Padded(Document(A, B), Limit), A, B },
+        { "a document one byte over 64 KiB stores nothing", 200, Padded(Document(A, B), Limit + 1), DefaultBanner, DefaultInterstitial },
     };
 
     [Theory]
@@ -101,4 +104,8 @@ public sealed class AdConfigTests(LocalHttpServer server) : IClassFixture<LocalH
         phone.Object("BannerHolder").Find<ModCourier.App.Ads.BannerAdmob>()!.RequestBannerAd();
         Assert.Equal(A, phone.Ads.Banners.Single().UnitId);
     }
+
+    /// <summary>A document padded with blanks before its closing brace to <paramref name="bytes"/> bytes of UTF-8.</summary>
+    private static string Padded(string document, int bytes) =>
+        document[..^1] + new string(' ', bytes - System.Text.Encoding.UTF8.GetByteCount(document)) + "}";
 }

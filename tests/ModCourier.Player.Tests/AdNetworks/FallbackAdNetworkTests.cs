@@ -42,6 +42,27 @@ public sealed class FallbackAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void After_a_showing_the_placement_is_ready_again_only_once_the_ready_time_has_passed()
+    {
+        using var phone = Boot(folder);
+        var network = phone.FallbackAds;
+        network.Initialize("3917264", false);
+        phone.Run(FallbackAdNetwork.ReadySeconds);
+        network.Show(Placement);
+        phone.Back();
+        Assert.False(network.IsReady());
+
+        network.Show(Placement);
+        Assert.False(phone.ModalShown);
+        Assert.Contains($"fallback not shown: placement {Placement}: not ready", phone.Log.Messages);
+        phone.Run(FallbackAdNetwork.ReadySeconds - TestPhone.FrameSeconds);
+        Assert.False(network.IsReady());
+        phone.Run(TestPhone.FrameSeconds);
+        Assert.True(network.IsReady());
+        Assert.Equal(1, phone.LogCount("fallback shown:"));
+    }
+
+    [Fact]
     public void Offline_it_is_never_ready_and_shows_nothing()
     {
         using var phone = Boot(folder, o => o with { Offline = true });

@@ -65,6 +65,29 @@ public sealed class PrimaryAdNetworkTests : IDisposable
         Assert.Contains(reason is null ? $"interstitial loaded: unit {Unit}" : $"interstitial failed: unit {Unit}: {reason}", phone.Log.Messages);
     }
 
+    /// <summary>The fill percentage, and the fewest and most of 2,000 valid requests that may fill.</summary>
+    public static TheoryData<int, int, int> FillShares => new()
+    {
+        { 0, 0, 0 },
+        { 1, 10, 30 },
+        { 50, 900, 1100 },
+        { 100, 2000, 2000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FillShares))]
+    public void The_share_of_requests_that_fill_is_the_fill_percentage(int fill, int fewest, int most)
+    {
+        using var phone = Boot(folder, o => o with { AdFill = fill });
+        var ads = Enumerable.Range(0, 2000).Select(_ => phone.Ads.CreateInterstitial(Unit)).ToList();
+        ads.ForEach(a => a.LoadAd(new AdRequest()));
+        phone.Run(PrimaryAdNetwork.InterstitialLoadSeconds);
+
+        var filled = ads.Count(a => a.IsLoaded());
+        Assert.InRange(filled, fewest, most);
+        Assert.Equal(2000 - filled, phone.LogCount("interstitial failed:"));
+    }
+
     [Fact]
     public void A_partial_fill_follows_the_seed()
     {
@@ -81,6 +104,34 @@ public sealed class PrimaryAdNetworkTests : IDisposable
         Assert.Equal(first, Pattern(7));
         Assert.Contains(true, first);
         Assert.Contains(false, first);
+    }
+
+    public static TheoryData<string> Kinds => new() { "banner", "interstitial" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Only_the_last_request_of_an_ad_reports_and_none_once_the_ad_is_destroyed(string kind)
+    {
+        using var phone = Boot(folder);
+        var latency = kind == "banner" ? PrimaryAdNetwork.BannerLoadSeconds : PrimaryAdNetwork.InterstitialLoadSeconds;
+        var ad = AdOf(phone, kind);
+        ad.Load();
+        phone.Run(latency / 2);
+        ad.Load();
+        phone.Run(latency / 2);
+        Assert.False(ad.Loaded());
+        Assert.Equal(0, phone.LogCount($"{kind} loaded:"));
+
+        phone.Run(latency / 2);
+        Assert.True(ad.Loaded());
+        Assert.Equal(1, phone.LogCount($"{kind} loaded:"));
+
+        var gone = AdOf(phone, kind);
+        gone.Load();
+        gone.Destroy();
+        phone.Run(latency);
+        Assert.Equal(1, phone.LogCount($"{kind} loaded:"));
+        Assert.Equal(0, phone.LogCount($"{kind} failed:"));
     }
 
     [Fact]
@@ -223,5 +274,20 @@ public sealed class PrimaryAdNetworkTests : IDisposable
         Assert.False(phone.Ads.ListenerRunning);
     }
 
+    private static AdView AdOf(TestPhone phone, string kind)
+    {
+        if (kind == "banner")
+        {
+            var banner = (SimulatedBanner)phone.Ads.CreateBanner(Unit, AdSize.SmartBanner, AdPosition.Bottom);
+            return new AdView(() => banner.LoadAd(new AdRequest()), () => banner.IsLoaded, banner.Destroy);
+        }
+
+        var ad = phone.Ads.CreateInterstitial(Unit);
+        return new AdView(() => ad.LoadAd(new AdRequest()), ad.IsLoaded, ad.Destroy);
+    }
+
     public void Dispose() => folder.Dispose();
+
+    /// <summary>A banner or an interstitial, as far as loading goes.</summary>
+    private sealed record AdView(Action Load, Func<bool> Loaded, Action Destroy);
 }

@@ -7,7 +7,8 @@ namespace ModCourier.Player.Tests.Storage;
 /// <summary>
 /// Phone paths on the desktop: where they lie, and the links that would lead them out of the
 /// device folder. The fixture's shared storage holds links out (absolute, relative, to a file,
-/// dangling), a link that stays inside, and a link to itself.
+/// dangling, to a sibling folder whose name begins with the device folder's), a link that stays
+/// inside, and a link to itself.
 /// </summary>
 public sealed class PhoneSandboxTests : IDisposable
 {
@@ -25,10 +26,15 @@ public sealed class PhoneSandboxTests : IDisposable
         File.WriteAllText(Path.Combine(assets, "mod.bin"), "packaged");
         outside = Directory.CreateDirectory(folder.File("outside")).FullName;
         File.WriteAllText(Path.Combine(outside, "secret.txt"), "not the phone's");
+        var beside = Directory.CreateDirectory(folder.File("device-other")).FullName;
+        Directory.CreateDirectory(folder.File("Assets-other"));
+        File.WriteAllText(folder.File("Assets-other/mod.bin"), "another package's");
         File.CreateSymbolicLink(Path.Combine(layout.Download, "away"), outside);
         File.CreateSymbolicLink(Path.Combine(layout.Download, "back"), "../../../../../outside");
         File.CreateSymbolicLink(Path.Combine(layout.Download, "secret.txt"), Path.Combine(outside, "secret.txt"));
         File.CreateSymbolicLink(Path.Combine(layout.Download, "dangling"), Path.Combine(outside, "new.txt"));
+        File.CreateSymbolicLink(Path.Combine(layout.Download, "beside"), beside);
+        File.CreateSymbolicLink(Path.Combine(layout.Download, "near"), "../../../../../device-other");
         File.CreateSymbolicLink(Path.Combine(layout.SharedStorage, "Mods"), "Download");
         File.CreateSymbolicLink(Path.Combine(layout.SharedStorage, "Loop"), "Loop");
         sandbox = new PhoneSandbox(layout, assets);
@@ -50,23 +56,28 @@ public sealed class PhoneSandboxTests : IDisposable
     public void A_phone_path_lies_at_the_same_place_in_the_device_folder(string phonePath, string relative) =>
         Assert.Equal(Path.GetFullPath(Path.Combine(layout.Root, relative)), sandbox.HostPath(phonePath));
 
-    public static TheoryData<string> LeadingOut => new()
+    /// <summary>Phone paths that lead out, and the folder beside the device folder they reach.</summary>
+    public static TheoryData<string, string> LeadingOut => new()
     {
-        Download + "/away/x.txt",
-        Download + "/back/x.txt",
-        Download + "/secret.txt",
-        Download + "/dangling",
-        "/../outside/x.txt",
-        "/storage/../../outside/x.txt",
+        { Download + "/away/x.txt", "outside" },
+        { Download + "/back/x.txt", "outside" },
+        { Download + "/secret.txt", "outside" },
+        { Download + "/dangling", "outside" },
+        { "/../outside/x.txt", "outside" },
+        { "/storage/../../outside/x.txt", "outside" },
+        { Download + "/beside/x.txt", "device-other" },
+        { Download + "/near/x.txt", "device-other" },
+        { "/../device-other/x.txt", "device-other" },
     };
 
     [Theory]
     [MemberData(nameof(LeadingOut))]
-    public void A_phone_path_that_leads_outside_the_device_folder_is_refused_by_name(string phonePath)
+    public void A_phone_path_that_leads_outside_the_device_folder_is_refused_by_name(string phonePath, string reached)
     {
         var e = Assert.Throws<UnauthorizedAccessException>(() => sandbox.HostPath(phonePath));
-        Assert.StartsWith($"'{phonePath}' leads outside the phone's storage (to {folder.Path}/outside", e.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"'{phonePath}' leads outside the phone's storage (to {folder.Path}/{reached}", e.Message, StringComparison.Ordinal);
         Assert.Throws<UnauthorizedAccessException>(() => sandbox.LocalFile(phonePath));
+        Assert.False(sandbox.HoldsHostPath(Path.Combine(layout.Root, phonePath.TrimStart('/'))));
     }
 
     [Fact]
@@ -110,6 +121,7 @@ public sealed class PhoneSandboxTests : IDisposable
         { "jar:file:///data/app/x.y/base.apk!/assets/mod.bin", "Assets/mod.bin" },
         { "jar:file:///data/app/x.y/base.apk!/assets/../outside/secret.txt", null },
         { "jar:file:///data/app/x.y/base.apk!/assets/", null },
+        { "jar:file:///data/app/x.y/base.apk!/assets/../Assets-other/mod.bin", null },
         { "jar:file:///data/app/other.app/base.apk!/assets/mod.bin", null },
         { "file://" + Download + "/a.txt", "device/storage/emulated/0/Download/a.txt" },
         { Download + "/a.txt", "device/storage/emulated/0/Download/a.txt" },
