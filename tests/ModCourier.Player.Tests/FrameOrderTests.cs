@@ -67,6 +67,37 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
+    public void One_frame_runs_its_steps_in_the_written_order()
+    {
+        var kept = Scene(("A", """{"keep":true,"invoke":"Later","delay":0.25,"routineWait":0.25,"startAds":true}""",
+            """{"rect":[0,0,100,100],"button":{"text":"A","onClick":[{"target":"A","handler":"Hit"}]}}"""), ("B", "", ""));
+        using var phone = new TestPhone(build: Build(folder, kept, Scene(("C", """{"removeAtFrame":1}""", ""))), deviceFolder: folder.File("device"));
+        phone.Boot();
+        phone.Player.Tick(0.2);
+        phone.Player.LoadScene(1);
+        phone.Player.Tap(50, 50);
+        var thread = new Thread(() => phone.Player.MainLoop.Post(() => Probe.Journal.Add("posted")));
+        thread.Start();
+        thread.Join();
+        Probe.Journal.Clear();
+        phone.Player.Tick(0.05);
+
+        string[] expected =
+        [
+            "B: destroy", "C: create", // the scene load, after the clock has reached the work due below
+            "C: start",
+            "A: hit", // input
+            "A: frame", "C: frame",
+            "A: later", // delayed calls
+            "A: routine resumed",
+            "A: ads started", // the phone's own timers
+            "posted", // work from other threads
+            "C: destroy", // removals
+        ];
+        Assert.True(expected.SequenceEqual(Probe.Journal), $"expected: {string.Join(" | ", expected)}\nactual:   {string.Join(" | ", Probe.Journal)}");
+    }
+
+    [Fact]
     public void Delayed_calls_and_routines_of_a_removed_component_never_run()
     {
         var scene = Scene(("A", """{"invoke":"Later","delay":0.5,"routineWait":0.5,"removeAtFrame":2}""", ""));

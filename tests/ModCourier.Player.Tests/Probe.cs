@@ -41,6 +41,9 @@ public sealed class Probe : Component
     [SceneField]
     private bool postFromThread = false;
 
+    [SceneField]
+    private bool startAds = false;
+
     private int frames;
 
     public static List<string> Journal => journal ??= [];
@@ -81,6 +84,11 @@ public sealed class Probe : Component
         if (routineWait >= 0)
         {
             StartRoutine(Routine());
+        }
+
+        if (startAds)
+        {
+            Platform.Ads.Initialize(_ => Write("ads started"));
         }
 
         if (postFromThread)

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using ModCourier.Player.Device;
+using ModCourier.Player.Loop;
 
 namespace ModCourier.Player.AdNetworks;
 
@@ -8,7 +8,7 @@ namespace ModCourier.Player.AdNetworks;
 /// comes after the network's latency on the phone's timers, unless a later request or
 /// <see cref="Cancel"/> came first.
 /// </summary>
-internal sealed class AdLoad(string kind, string unitId, double seconds, ILogger log, DeviceTimers timers)
+internal sealed class AdLoad(string kind, string unitId, double seconds, ILogger log, Scheduler timers)
 {
     private int requests;
 
@@ -17,7 +17,7 @@ internal sealed class AdLoad(string kind, string unitId, double seconds, ILogger
     {
         log.LogInformation("{Kind} request: unit {Unit}", kind, unitId);
         var ticket = ++requests;
-        timers.Schedule(seconds, () => Finish(ticket, failure, onLoaded));
+        timers.PhoneTimer(seconds, () => Finish(ticket, failure, onLoaded));
     }
 
     /// <summary>No request made so far reports a result.</summary>

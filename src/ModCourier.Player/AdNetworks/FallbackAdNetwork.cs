@@ -73,7 +73,7 @@ public sealed class FallbackAdNetwork : IFallbackAds
             return;
         }
 
-        context.Timers.Schedule(ReadySeconds, () =>
+        context.Scheduler.PhoneTimer(ReadySeconds, () =>
         {
             ready = true;
             context.Log.LogInformation("fallback ready: placement {Placement}", DefaultPlacement);

@@ -66,7 +66,7 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     internal void Initialize(Action<AdInitStatus> onComplete, ComponentHost? owner)
     {
         context.Log.LogInformation("ads start-up");
-        context.Timers.Schedule(StartUpSeconds, () =>
+        context.Scheduler.PhoneTimer(StartUpSeconds, () =>
         {
             var offline = context.Options.Offline;
             var status = FailStartUp || offline
@@ -95,9 +95,12 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     }
 
     /// <inheritdoc />
-    public IInterstitialAd CreateInterstitial(string unitId)
+    public IInterstitialAd CreateInterstitial(string unitId) => CreateInterstitial(unitId, null);
+
+    /// <summary>Makes an interstitial whose closed handlers run as work of <paramref name="owner"/> on the listener thread.</summary>
+    internal IInterstitialAd CreateInterstitial(string unitId, IWorkOwner? owner)
     {
-        var ad = new SimulatedInterstitial(this, context, unitId ?? string.Empty);
+        var ad = new SimulatedInterstitial(this, context, unitId ?? string.Empty, owner);
         interstitials.Add(ad);
         return ad;
     }

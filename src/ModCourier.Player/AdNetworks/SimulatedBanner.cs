@@ -22,7 +22,7 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
         this.context = context;
         UnitId = unitId;
         Rect = rect;
-        load = new AdLoad("banner", unitId, PrimaryAdNetwork.BannerLoadSeconds, context.Log, context.Timers);
+        load = new AdLoad("banner", unitId, PrimaryAdNetwork.BannerLoadSeconds, context.Log, context.Scheduler);
     }
 
     /// <summary>The ad unit it shows.</summary>

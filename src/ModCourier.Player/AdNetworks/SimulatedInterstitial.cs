@@ -15,15 +15,17 @@ public sealed class SimulatedInterstitial : IInterstitialAd
     private readonly PlayerContext context;
     private readonly AdLoad load;
     private readonly FullScreenAdSlot slot;
+    private readonly IWorkOwner? owner;
     private bool loaded;
 
-    internal SimulatedInterstitial(PrimaryAdNetwork network, PlayerContext context, string unitId)
+    internal SimulatedInterstitial(PrimaryAdNetwork network, PlayerContext context, string unitId, IWorkOwner? owner)
     {
+        this.owner = owner;
         this.network = network;
         this.context = context;
         UnitId = unitId;
         MadeOnThread = Environment.CurrentManagedThreadId;
-        load = new AdLoad("interstitial", unitId, PrimaryAdNetwork.InterstitialLoadSeconds, context.Log, context.Timers);
+        load = new AdLoad("interstitial", unitId, PrimaryAdNetwork.InterstitialLoadSeconds, context.Log, context.Scheduler);
         slot = new FullScreenAdSlot(context, "Primary network interstitial", "interstitial", "unit");
     }
 
@@ -90,7 +92,7 @@ public sealed class SimulatedInterstitial : IInterstitialAd
     {
         if (!IsDestroyed)
         {
-            network.Listener.Post(() => Closed?.Invoke(this, EventArgs.Empty));
+            network.Listener.Post(owner, nameof(Closed), () => Closed?.Invoke(this, EventArgs.Empty));
         }
     }
 }

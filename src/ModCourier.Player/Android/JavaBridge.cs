@@ -127,7 +127,7 @@ public sealed class JavaBridge : IJavaBridge
         }
         else
         {
-            uiThread.Post(action.Run);
+            uiThread.Post(action.Owner, action.Step, action.Run);
         }
 
         return null;

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using ModCourier.Player.Device;
+using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Android;
@@ -17,11 +17,11 @@ public sealed class SystemNotes : IScreenOverlay
 
     private readonly Queue<string> waiting = new();
     private readonly SystemNoteLook look;
-    private readonly DeviceTimers timers;
+    private readonly Scheduler timers;
     private readonly UiVersion version;
     private readonly PlayerLog log;
 
-    internal SystemNotes(DeviceTimers timers, UiVersion version, PlayerLog log, TextMetrics text)
+    internal SystemNotes(Scheduler timers, UiVersion version, PlayerLog log, TextMetrics text)
     {
         look = new SystemNoteLook(text);
         this.timers = timers;
@@ -75,7 +75,7 @@ public sealed class SystemNotes : IScreenOverlay
         Current = text;
         version.Touch();
         log.LogInformation("system note: {Text}", text);
-        timers.Schedule(Seconds, End);
+        timers.PhoneTimer(Seconds, End);
     }
 
     private void End()

@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using ModCourier.Player.Device;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
@@ -24,11 +23,11 @@ public sealed class ToastQueue : IScreenOverlay
     private readonly ToastLook look;
     private readonly ILogger log;
     private readonly UiVersion ui;
-    private readonly DeviceTimers timers;
+    private readonly Scheduler timers;
     private readonly MainLoopQueue mainLoop;
     private readonly Action showNext;
 
-    internal ToastQueue(ILogger log, UiVersion ui, DeviceTimers timers, MainLoopQueue mainLoop, TextMetrics text)
+    internal ToastQueue(ILogger log, UiVersion ui, Scheduler timers, MainLoopQueue mainLoop, TextMetrics text)
     {
         look = new ToastLook(text);
         this.log = log;
@@ -79,7 +78,7 @@ public sealed class ToastQueue : IScreenOverlay
         if (waiting.TryDequeue(out var next))
         {
             Current = next.Text;
-            timers.Schedule(next.Duration == LongDuration ? LongSeconds : ShortSeconds, showNext);
+            timers.PhoneTimer(next.Duration == LongDuration ? LongSeconds : ShortSeconds, showNext);
             log.LogInformation("toast: {Text}", next.Text);
         }
 

@@ -21,9 +21,9 @@ public sealed class PhoneDevice : IDisposable
         Web = new WebRequests(options.Offline, Sandbox, context.MainLoop, context.Log);
         Files = new AppFileSystem(Sandbox);
         UiThread = new WorkerThread("Android UI", context.Log);
-        Toasts = new ToastQueue(context.Log, context.Ui, context.Timers, context.MainLoop, context.Text);
+        Toasts = new ToastQueue(context.Log, context.Ui, context.Scheduler, context.MainLoop, context.Text);
         context.Overlays.Add(OverlayLayer.Toast, Toasts);
-        Notes = new SystemNotes(context.Timers, context.Ui, context.Log, context.Text);
+        Notes = new SystemNotes(context.Scheduler, context.Ui, context.Log, context.Text);
         context.Overlays.Add(OverlayLayer.SystemNote, Notes);
         FocusRing = new FocusRing(context.Ui);
         context.Overlays.Add(OverlayLayer.FocusRing, FocusRing);

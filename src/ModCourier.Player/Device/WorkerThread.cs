@@ -1,15 +1,17 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
+using ModCourier.Player.Loop;
 
 namespace ModCourier.Player.Device;
 
 /// <summary>
 /// A real thread of the phone's own (its UI thread, the ad SDK's listener) that runs posted work
-/// one piece at a time, in the order posted. What a piece throws is logged and the thread goes on.
+/// one piece at a time, in the order posted. What a piece throws is logged, in the name of the
+/// component it was posted for if any, and the thread goes on.
 /// </summary>
 public sealed class WorkerThread : IDisposable
 {
-    private readonly BlockingCollection<Action> queue = new();
+    private readonly BlockingCollection<(IWorkOwner? Owner, string Step, Action Work)> queue = new();
     private readonly ILogger log;
     private readonly string name;
     private readonly Thread thread;
@@ -34,11 +36,14 @@ public sealed class WorkerThread : IDisposable
     public int ManagedThreadId => thread.ManagedThreadId;
 
     /// <summary>Queues work; once the thread has stopped, work is dropped, as on a phone that is shutting down.</summary>
-    public void Post(Action work)
+    public void Post(Action work) => Post(null, string.Empty, work);
+
+    /// <summary>Queues work of <paramref name="owner"/>: what escapes it is logged as a failure of <paramref name="step"/> of the owner.</summary>
+    internal void Post(IWorkOwner? owner, string step, Action work)
     {
         try
         {
-            queue.Add(work);
+            queue.Add((owner, step, work));
         }
         catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
         {
@@ -62,11 +67,15 @@ public sealed class WorkerThread : IDisposable
 
     private void RunLoop()
     {
-        foreach (var work in queue.GetConsumingEnumerable())
+        foreach (var (owner, step, work) in queue.GetConsumingEnumerable())
         {
             try
             {
                 work();
+            }
+            catch (Exception e) when (owner is not null)
+            {
+                owner.Report(step, e);
             }
             catch (Exception e)
             {

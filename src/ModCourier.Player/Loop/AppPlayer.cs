@@ -41,10 +41,8 @@ public sealed partial class AppPlayer : IDisposable
 
     private readonly SceneSwitch scenes;
     private readonly SceneObjects objects;
-    private readonly DelayedCalls delayed;
-    private readonly Routines routines;
+    private readonly Scheduler scheduler;
     private readonly ComponentFactory factory;
-    private readonly Action<ComponentHost?, string, Action> runPosted;
     private readonly FocusNavigation focus;
     private UiButton? pressedButton;
     private bool disposed;
@@ -59,11 +57,10 @@ public sealed partial class AppPlayer : IDisposable
         Device = new PhoneDevice(Context, build, Host);
         var guard = new StepGuard(Log, scenes, new HandlerFailures(Device.Notes, Device.Layout).Report);
         objects = new SceneObjects(guard, Ui);
-        delayed = new DelayedCalls(Clock);
-        routines = new Routines(Clock);
+        scheduler = Context.Scheduler;
+        Context.Phone.ActiveScene = () => scenes.Active;
         Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(Host, Log, MainLoop, Device.Notes.Show), Quit), Device, Input, MainLoop);
-        factory = new ComponentFactory(new ComponentServices(Platform, delayed, routines, MainLoop, guard), Ui);
-        runPosted = RunPosted;
+        factory = new ComponentFactory(new ComponentServices(Platform, scheduler, MainLoop, guard), Ui);
         focus = new FocusNavigation(Device.FocusRing, Overlays, objects);
     }
 
@@ -120,16 +117,17 @@ public sealed partial class AppPlayer : IDisposable
 
     /// <summary>
     /// Ticks of the player clock at which the earliest waiting work is due: now for a scene load or
-    /// start steps, else the earliest delayed call, routine or phone timer; null when nothing waits
-    /// or the app is paused.
-    /// Per-frame steps are not counted, and work posted from other threads raises
-    /// <see cref="MainLoopQueue.Posted"/> instead. Allocates nothing.
+    /// start steps or work that waits for its step, else the earliest delayed call, routine or phone
+    /// timer; null when nothing waits on a time or the app is paused.
+    /// Per-frame steps are not counted; a routine that waits on an operation counts only once the
+    /// operation is done, and work posted from other threads, like a finished operation, raises
+    /// <see cref="MainLoopQueue.Posted"/>. Allocates nothing.
     /// </summary>
     public long? NextDueTicks =>
         Lifecycle.IsPaused ? null
         : scenes.Pending is not null || objects.AnyUnstarted
             ? Clock.Ticks
-            : Earliest(Earliest(delayed.NextDue, routines.NextDue), Context.Timers.NextDue);
+            : scheduler.NextDue;
 
     /// <summary>Runs one frame after <paramref name="seconds"/> of time.</summary>
     public void Tick(double seconds)
@@ -138,7 +136,7 @@ public sealed partial class AppPlayer : IDisposable
         if (Lifecycle.IsPaused)
         {
             DispatchInputToFront();
-            MainLoop.DrainPhoneWork(runPosted);
+            scheduler.RunWhilePaused();
             return;
         }
 
@@ -147,10 +145,10 @@ public sealed partial class AppPlayer : IDisposable
         RunStartSteps();
         DispatchInput();
         RunFrameSteps();
-        delayed.RunDue();
-        routines.RunDue();
-        Context.Timers.RunDue();
-        MainLoop.Drain(runPosted);
+        scheduler.Run(FrameStep.DelayedCall);
+        scheduler.Run(FrameStep.Routine);
+        scheduler.Run(FrameStep.PhoneTimer);
+        scheduler.Run(FrameStep.Posted);
         Commit();
         focus.Follow();
     }
@@ -193,8 +191,6 @@ public sealed partial class AppPlayer : IDisposable
         Device.Dispose();
         Context.Dispose();
     }
-
-    private static long? Earliest(long? a, long? b) => a is not long x ? b : b is not long y ? x : Math.Min(x, y);
 
     private void LoadPendingScene()
     {
@@ -249,24 +245,6 @@ public sealed partial class AppPlayer : IDisposable
                     host.Run("per-frame step", host, static h => h.Component.OnFrame());
                 }
             }
-        }
-    }
-
-    private void RunPosted(ComponentHost? owner, string step, Action work)
-    {
-        if (owner is not null)
-        {
-            owner.RunIfLive(step, work);
-            return;
-        }
-
-        try
-        {
-            work();
-        }
-        catch (Exception e)
-        {
-            Log.LogError("exception in posted work in scene {Scene}: {Type}: {Message}", ActiveScene, e.GetType().Name, e.Message);
         }
     }
 

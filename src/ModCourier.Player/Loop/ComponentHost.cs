@@ -10,7 +10,7 @@ namespace ModCourier.Player.Loop;
 /// this host, are dropped once its object is gone, and what escapes them is logged with the
 /// component, its object and the scene.
 /// </summary>
-public sealed class ComponentHost : IComponentHost, IMainLoop
+public sealed class ComponentHost : IComponentHost, IMainLoop, IWorkOwner
 {
     private readonly ComponentServices services;
 
@@ -41,6 +41,8 @@ public sealed class ComponentHost : IComponentHost, IMainLoop
     /// <summary>True once its object is gone; nothing of its work runs again.</summary>
     internal bool Dead { get; private set; }
 
+    bool IWorkOwner.Gone => Dead;
+
     /// <summary>Bumped by <see cref="StopAllRoutines"/>, so that routines started before are dropped.</summary>
     internal int RoutineEpoch { get; private set; }
 
@@ -52,14 +54,18 @@ public sealed class ComponentHost : IComponentHost, IMainLoop
             BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
             Type.EmptyTypes)
             ?? throw new ArgumentException($"{Component.GetType().Name} has no operation '{operation}' to call later", nameof(operation));
-        services.Delayed.Schedule(this, method, seconds);
+        services.Scheduler.After(FrameStep.DelayedCall, seconds, this, method.Name, () => method.Invoke(Component, null));
     }
 
     /// <inheritdoc />
-    public void StartRoutine(IEnumerator<Wait> routine) => services.Routines.Start(this, routine);
+    public void StartRoutine(IEnumerator<Wait> routine) => Routine.Start(this, routine, services.Scheduler);
 
     /// <inheritdoc />
-    public void StopAllRoutines() => RoutineEpoch++;
+    public void StopAllRoutines()
+    {
+        RoutineEpoch++;
+        services.Scheduler.Drop(this, FrameStep.Routine);
+    }
 
     /// <summary>Queues work from any thread; it runs on the main loop unless this component is gone by then.</summary>
     public void Post(Action work) => services.MainLoop.Post(this, "posted work", work);
@@ -72,6 +78,20 @@ public sealed class ComponentHost : IComponentHost, IMainLoop
 
     /// <summary>Runs a handler of this component (a button's, or a result handed back to it); what escapes it is logged, not thrown.</summary>
     internal bool RunHandler<T>(string step, T state, Action<T> action) => services.Guard.RunHandler(this, step, state, action);
+
+    void IWorkOwner.Run(string step, Action work, bool handler)
+    {
+        if (handler)
+        {
+            RunHandler(step, work, static w => w());
+        }
+        else
+        {
+            Run(step, work, static w => w());
+        }
+    }
+
+    void IWorkOwner.Report(string step, Exception failure) => services.Guard.Report(this, step, failure);
 
     /// <summary>Runs work of this component on the main loop unless the component is gone.</summary>
     internal void RunIfLive(string step, Action work)
@@ -88,11 +108,11 @@ public sealed class ComponentHost : IComponentHost, IMainLoop
     /// <summary>Queues, from any thread, a callback the component handed to the platform.</summary>
     internal void PostCallback(Delegate callback, Action run) => services.MainLoop.Post(this, StepName(callback), run);
 
-    /// <summary>The object is gone: its delayed calls go now, its routines and posted work at their next turn.</summary>
+    /// <summary>The object is gone: all its waiting work goes now, and its routines give back what they hold.</summary>
     internal void Retire()
     {
         Dead = true;
-        services.Delayed.Drop(this);
+        services.Scheduler.Drop(this);
     }
 
     private static string StepName(Delegate callback) =>

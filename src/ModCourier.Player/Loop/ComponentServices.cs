@@ -1,4 +1,4 @@
 namespace ModCourier.Player.Loop;
 
-/// <summary>What a component's host needs from the player: the platform, its timers and the main-loop queue.</summary>
-internal sealed record ComponentServices(PlayerPlatform Platform, DelayedCalls Delayed, Routines Routines, MainLoopQueue MainLoop, StepGuard Guard);
+/// <summary>What a component's host needs from the player: the platform, the scheduler, the main-loop queue and the step guard.</summary>
+internal sealed record ComponentServices(PlayerPlatform Platform, Scheduler Scheduler, MainLoopQueue MainLoop, StepGuard Guard);

@@ -5,7 +5,7 @@ namespace ModCourier.Player.Loop;
 
 /// <summary>
 /// The services every part of the player shares, made before any part: the clock, the log, the
-/// main-loop queue, the phone's timers, what is drawn over the app and the picture's change
+/// scheduler and its main-loop queue, what is drawn over the app and the picture's change
 /// counter. Each part is handed the few of these it uses.
 /// </summary>
 public sealed class PlayerContext : IDisposable
@@ -15,7 +15,9 @@ public sealed class PlayerContext : IDisposable
     {
         Options = options;
         Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), Clock, options.LogSink);
-        Timers = new DeviceTimers(Clock, Log);
+        Phone = new PhoneWork(Log);
+        Scheduler = new Scheduler(Clock, Phone);
+        MainLoop = new MainLoopQueue(Scheduler, Phone);
         Overlays = new OverlayStack(Ui);
         Lifecycle = new PlayerLifecycle(Log);
         Modals = new ModalOverlays(Overlays, Lifecycle);
@@ -31,7 +33,7 @@ public sealed class PlayerContext : IDisposable
     public PlayerLog Log { get; }
 
     /// <summary>Work from other threads, run on the main loop.</summary>
-    public MainLoopQueue MainLoop { get; } = new();
+    public MainLoopQueue MainLoop { get; }
 
     /// <summary>Measures text as the view draws it: the window's fonts once it has them.</summary>
     public TextMetrics Text { get; } = new();
@@ -48,8 +50,11 @@ public sealed class PlayerContext : IDisposable
     /// <summary>Shows what takes the screen from the app, pausing the app under it.</summary>
     public ModalOverlays Modals { get; }
 
-    /// <summary>The phone's own delayed work on the player clock.</summary>
-    internal DeviceTimers Timers { get; }
+    /// <summary>Every piece of work that waits to run on the main loop: delayed calls, routines, phone timers, posted work.</summary>
+    internal Scheduler Scheduler { get; }
+
+    /// <summary>The phone as the owner of its own work.</summary>
+    internal PhoneWork Phone { get; }
 
     /// <summary>Closes the log.</summary>
     public void Dispose() => Log.Dispose();

@@ -34,6 +34,7 @@ public sealed class PlayerPlatform : IPlatform
     {
         FolderPicker = new OwnedFolderPicker(device.FolderPicker, owner);
         Ads = new OwnedPrimaryAds(device.Ads, owner);
+        Java = new OwnedJavaBridge(device.Java, owner);
     }
 
     /// <inheritdoc />

@@ -1,11 +1,12 @@
 using System.Text;
 using ModCourier.Platform;
+using ModCourier.Player.Loop;
 using ModCourier.Player.Storage;
 
 namespace ModCourier.Player.Web;
 
-/// <summary>One GET request, carried out on the thread pool; its flags are read on the main loop.</summary>
-internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, IAsyncOperation
+/// <summary>One GET request, carried out on the thread pool; its flags are read on the main loop, which it notifies once it is done.</summary>
+internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, IAsyncOperation, IDoneNotice
 {
     /// <summary>
     /// Longest answer from the network that is taken, as a phone's web request facility limits it:
@@ -19,6 +20,8 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
 
     private readonly CancellationTokenSource cancel = new();
     private readonly ManualResetEventSlim done = new();
+    private readonly Lock noticeGate = new();
+    private Action? notices;
     private byte[] bytes = [];
     private int held;
     private string error = string.Empty;
@@ -49,6 +52,20 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
     {
         Send();
         done.Wait();
+    }
+
+    public void WhenDone(Action notice)
+    {
+        lock (noticeGate)
+        {
+            if (!IsDone)
+            {
+                notices += notice;
+                return;
+            }
+        }
+
+        notice();
     }
 
     public void Release()
@@ -86,7 +103,15 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
         }
         finally
         {
-            done.Set();
+            Action? notify;
+            lock (noticeGate)
+            {
+                done.Set();
+                notify = notices;
+                notices = null;
+            }
+
+            notify?.Invoke();
         }
     }
 
