@@ -20,6 +20,7 @@ public sealed class PlayerContext : IDisposable
         MainLoop = new MainLoopQueue(Scheduler, Phone);
         Overlays = new OverlayStack(Ui);
         Lifecycle = new PlayerLifecycle(Log);
+        Lifecycle.Resumed += Scheduler.WakeLoop;
         Modals = new ModalOverlays(Overlays, Lifecycle);
     }
 

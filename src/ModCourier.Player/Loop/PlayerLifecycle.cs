@@ -18,6 +18,9 @@ public sealed class PlayerLifecycle(ILogger log)
     /// <summary>Whether the player is paused now.</summary>
     public bool IsPaused => paused;
 
+    /// <summary>Raised, on the thread that ended the pause, once the player runs again: work held meanwhile waits for a frame.</summary>
+    internal event Action? Resumed;
+
     /// <summary>
     /// Something comes in front of the app; the player pauses until it leaves. <paramref name="onBack"/>,
     /// if given, is what the back key does to it while nothing drawn in the window takes the key.
@@ -42,13 +45,20 @@ public sealed class PlayerLifecycle(ILogger log)
     /// <summary>What <see cref="Enter"/> brought in front has gone; with nothing else in front, the player resumes.</summary>
     public void Leave(object token)
     {
+        var resumed = false;
         lock (gate)
         {
             if (token is Front front && fronts.Remove(front) && fronts.Count == 0)
             {
                 paused = false;
+                resumed = true;
                 log.LogInformation("resumed");
             }
+        }
+
+        if (resumed)
+        {
+            Resumed?.Invoke();
         }
     }
 

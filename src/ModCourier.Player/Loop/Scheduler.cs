@@ -97,6 +97,9 @@ internal sealed class Scheduler(GameClock clock, IWorkOwner phone)
         }
     }
 
+    /// <summary>From any thread: work the store holds may run now (the app has resumed), so the loop is woken.</summary>
+    public void WakeLoop() => Posted?.Invoke();
+
     internal void Enqueue(ScheduledWork entry)
     {
         inbox.Enqueue(entry);
