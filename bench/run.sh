@@ -2,7 +2,7 @@
 # Runs the benchmarks and prints their results against their goals:
 #   1. one headless player frame on the home scene: time and bytes allocated per frame;
 #   2. CPU seconds per second of the app idling in a real window against a plain Raylib loop
-#      that redraws every frame;
+#      that redraws every frame, offline and waiting on a configuration server that never answers;
 #   3. time from process start to the first picture, the app against a bare Raylib-cs window
 #      (bench/PlainLoop), both published ahead of time, and both as `dotnet run` builds them (JIT);
 #   4. how late the splash hands over and a tap reaches its scene, in a real window.

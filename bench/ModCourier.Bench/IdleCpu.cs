@@ -6,6 +6,8 @@ namespace ModCourier.Bench;
 /// CPU seconds per second of the app idling on its home scene in a real window, against the
 /// plain loop that redraws every frame, one after the other, from the process's user and system
 /// time in /proc/PID/stat (clock ticks of 10 ms: over 10 s, one tick is about 0.003 of the plain loop).
+/// The app idles twice: offline, and online with its configuration document on a server that
+/// takes the request and never answers (the measurement ends well before the request's timeout).
 /// </summary>
 internal static class IdleCpu
 {
@@ -21,10 +23,19 @@ internal static class IdleCpu
             var appCpu = Measure([.. app, "--device", Path.Combine(folder, "device"), "--log", log.Path, "--offline"], () => log.Has("scene 1 loaded"), seconds);
             var marker = new PlayerLogFile(Path.Combine(folder, "plain.log"));
             var plainCpu = Measure([.. plain, marker.Path], () => marker.Has("first picture"), seconds);
+            double waitingCpu;
+            using (var server = new SilentServer())
+            {
+                var waitingLog = new PlayerLogFile(Path.Combine(folder, "waiting.log"));
+                waitingCpu = Measure([.. app, "--device", Path.Combine(folder, "waiting"), "--log", waitingLog.Path, "--config-url", server.Url], () => waitingLog.Has("scene 1 loaded"), seconds);
+            }
+
             Console.WriteLine($"idle window on the home scene, {seconds:0} s each:");
-            Console.WriteLine($"  app         {appCpu,8:0.0000} CPU s/s");
-            Console.WriteLine($"  plain loop  {plainCpu,8:0.0000} CPU s/s");
+            Console.WriteLine($"  app                      {appCpu,8:0.0000} CPU s/s");
+            Console.WriteLine($"  app, download unanswered {waitingCpu,8:0.0000} CPU s/s");
+            Console.WriteLine($"  plain loop               {plainCpu,8:0.0000} CPU s/s");
             Goals.Ratio("idle CPU, app / plain loop", appCpu / plainCpu, Goal);
+            Goals.Ratio("idle CPU, download unanswered / plain loop", waitingCpu / plainCpu, Goal);
         }
         finally
         {

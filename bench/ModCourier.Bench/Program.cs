@@ -6,8 +6,8 @@ namespace ModCourier.Bench;
 /// Benchmarks, each printing its results against their goals (bench/run.sh runs them all):
 /// "frame [FRAMES]": one headless player frame on the home scene (time and bytes allocated);
 /// "idle APP PLAIN [SECONDS]": CPU seconds per second of the app idling on its home scene in a
-/// real window against a plain loop that redraws every frame (APP and PLAIN are commands, words
-/// split on spaces);
+/// real window against a plain loop that redraws every frame, offline and with a configuration
+/// server that never answers (APP and PLAIN are commands, words split on spaces);
 /// "start APP_NATIVE PLAIN_NATIVE APP_JIT PLAIN_JIT [RUNS]": time from process start to the first
 /// picture, the app against a bare window, native and under JIT;
 /// "timing APP [STARTS]": how late the splash hands over and a tap reaches its scene.
