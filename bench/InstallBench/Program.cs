@@ -4,6 +4,7 @@ using InstallBench;
 using ModCourier.App.Install;
 using ModCourier.Player;
 using ModCourier.Player.Loop;
+using ModCourier.Testing;
 
 // Installs a big packaged file on both roads and compares the time from the handler call to the
 // toast with two plain copies by cp (packaged file to staging, staging to target), then the

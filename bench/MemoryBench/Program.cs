@@ -50,7 +50,7 @@ finally
 static double RunApp(string configUrl, string device)
 {
     var build = AppPackage.Load(typeof(ModCourier.App.Flow.StartPolicy).Assembly);
-    using var player = new AppPlayer(build, new PlayerOptions { DeviceFolder = device, ConfigUrl = configUrl, Offline = false });
+    using var player = new AppPlayer(build, new PlayerOptions { DeviceFolder = device, ConfigUrl = configUrl, Offline = false }, new HeadlessHost());
     player.Tick(0);
     var until = DateTime.UtcNow.AddSeconds(60);
     while (player.Frame < 2 || player.Device.Web.Live > 0)
@@ -70,7 +70,7 @@ static double RunApp(string configUrl, string device)
 static double Install(string folder, long size)
 {
     var build = BenchApp.Make(Path.Combine(folder, "app"), size);
-    using var player = new AppPlayer(build, new PlayerOptions { DeviceFolder = Path.Combine(folder, "device"), ApiLevel = 28, Offline = true });
+    using var player = new AppPlayer(build, new PlayerOptions { DeviceFolder = Path.Combine(folder, "device"), ApiLevel = 28, Offline = true }, new HeadlessHost());
     player.Tick(0);
     player.Tick(1.0 / 60);
     player.Objects.Single(o => o.Name == "Installer").Find<ImportMods>()!.loadButton();

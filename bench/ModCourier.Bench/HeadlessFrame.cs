@@ -2,6 +2,7 @@ using System.Diagnostics;
 using ModCourier.App.Flow;
 using ModCourier.Player;
 using ModCourier.Player.Loop;
+using ModCourier.Testing;
 
 namespace ModCourier.Bench;
 
@@ -16,7 +17,7 @@ internal static class HeadlessFrame
         var device = Path.Combine(Path.GetTempPath(), "modcourier-bench-" + Guid.NewGuid().ToString("N")[..8]);
         try
         {
-            using var player = new AppPlayer(AppPackage.Load(typeof(StartPolicy).Assembly), new PlayerOptions { DeviceFolder = device, Offline = true });
+            using var player = new AppPlayer(AppPackage.Load(typeof(StartPolicy).Assembly), new PlayerOptions { DeviceFolder = device, Offline = true }, new HeadlessHost());
             while (player.ActiveScene != 1 || player.Clock.Seconds < 5)
             {
                 player.Tick(FrameSeconds);

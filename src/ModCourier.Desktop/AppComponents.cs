@@ -8,7 +8,7 @@ namespace ModCourier.Desktop;
 
 /// <summary>
 /// The app's component types, named here so that the published (trimmed) build keeps what scene
-/// data reaches of them by reflection; a test checks the list against the app's assembly.
+/// data reaches of them by reflection. The list names every component type of the app's assembly.
 /// </summary>
 internal static class AppComponents
 {

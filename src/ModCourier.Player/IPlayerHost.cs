@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 
 namespace ModCourier.Player;
 
-/// <summary>What the desktop (or a test) provides to the player.</summary>
+/// <summary>What the desktop the player runs in provides to it.</summary>
 public interface IPlayerHost
 {
     /// <summary>The desktop's folder chooser, or null to draw a simple one in the window.</summary>

@@ -2,6 +2,7 @@ using ModCourier.Player;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
+using ModCourier.Testing;
 
 namespace ModCourier.Reliability.Child;
 

@@ -48,10 +48,10 @@ public sealed partial class AppPlayer : IDisposable
     private bool disposed;
 
     /// <summary>Makes a player for the app; the first frame loads scene 0.</summary>
-    public AppPlayer(BuildSettings build, PlayerOptions options, IPlayerHost? host = null)
+    public AppPlayer(BuildSettings build, PlayerOptions options, IPlayerHost host)
     {
         Build = build;
-        Host = host ?? new HeadlessHost();
+        Host = host;
         Context = new PlayerContext(options);
         scenes = new SceneSwitch(build.Scenes.Count);
         Device = new PhoneDevice(Context, build, Host);
@@ -73,7 +73,7 @@ public sealed partial class AppPlayer : IDisposable
     /// <summary>The options the player was started with.</summary>
     public PlayerOptions Options => Context.Options;
 
-    /// <summary>The desktop (or the test) the player runs in.</summary>
+    /// <summary>The desktop the player runs in: it opens links, keeps the clipboard and may offer a folder chooser.</summary>
     public IPlayerHost Host { get; }
 
     /// <summary>The player's clock.</summary>

@@ -2,7 +2,7 @@ namespace ModCourier.Player.Loop;
 
 /// <summary>
 /// The player's clock, in ticks of 100 ns so that sums of delays stay exact. The host advances it
-/// by real time in the window; tests advance it by as much as they like, with no sleep.
+/// by real time in the window; a host without a window advances it by as much as it likes, with no sleep.
 /// </summary>
 public sealed class GameClock
 {

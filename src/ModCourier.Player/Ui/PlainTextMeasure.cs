@@ -1,7 +1,7 @@
 namespace ModCourier.Player.Ui;
 
 /// <summary>
-/// A measure for runs without a window (and tests): every character is as wide as an average
+/// A measure for runs without a window: every character is as wide as an average
 /// glyph of a sans font, a little more in the medium weight.
 /// </summary>
 public sealed class PlainTextMeasure : ITextMeasure

@@ -2,7 +2,7 @@ namespace ModCourier.Player.Ui;
 
 /// <summary>
 /// The player's text-measuring service: the window's real fonts once the window has them, else
-/// the plain measure (headless runs, tests, the frames before a window exists). Main loop only.
+/// the plain measure (runs without a window, the frames before a window exists). Main loop only.
 /// </summary>
 public sealed class TextMetrics : ITextMeasure
 {

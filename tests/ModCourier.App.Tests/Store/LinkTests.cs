@@ -35,7 +35,7 @@ public sealed class LinkTests
     [Fact]
     public void A_url_the_desktop_cannot_open_is_logged_as_not_opened()
     {
-        using var phone = new TestPhone(host: new ModCourier.Player.HeadlessHost { CanOpenUrls = false });
+        using var phone = new TestPhone(host: new HeadlessHost { CanOpenUrls = false });
         phone.Boot();
         phone.WalkTo(1);
         phone.Tap("MoreAppsButton");
@@ -46,7 +46,7 @@ public sealed class LinkTests
     [Fact]
     public void A_link_nothing_opens_is_named_in_a_note_and_copied_to_the_clipboard()
     {
-        using var phone = new TestPhone(host: new ModCourier.Player.HeadlessHost { CanOpenUrls = false });
+        using var phone = new TestPhone(host: new HeadlessHost { CanOpenUrls = false });
         phone.Boot();
         phone.WalkTo(1);
         phone.Tap("PolicyButton");
@@ -71,7 +71,7 @@ public sealed class LinkTests
     public void The_answer_of_a_desktop_that_takes_its_time_is_taken_in_on_the_main_loop_and_only_then_logged()
     {
         var answer = new TaskCompletionSource<string?>();
-        using var phone = new TestPhone(host: new ModCourier.Player.HeadlessHost { Answer = _ => answer.Task });
+        using var phone = new TestPhone(host: new HeadlessHost { Answer = _ => answer.Task });
         phone.Boot();
         phone.WalkTo(1);
         phone.Tap("MoreAppsButton");

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
+using ModCourier.Player;
 
-namespace ModCourier.Player;
+namespace ModCourier.Testing;
 
 /// <summary>A host with no desktop: URLs are recorded, not opened; a test may give it a folder chooser.</summary>
 public sealed class HeadlessHost : IPlayerHost
