@@ -21,6 +21,9 @@ public sealed record PlayerOptions
     /// <summary>The phone has no network at all.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The primary ad SDK's start-up reports failure, as it does when none of its adapters starts.</summary>
+    public bool AdStartUpFails { get; init; }
+
     /// <summary>Percentage of valid ad requests that fill.</summary>
     public int AdFill { get; init; } = 100;
 

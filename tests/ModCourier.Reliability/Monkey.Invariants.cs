@@ -1,5 +1,6 @@
 using ModCourier.App.Ads;
 using ModCourier.Player.Storage;
+using ModCourier.Testing;
 
 namespace ModCourier.Reliability;
 

@@ -10,7 +10,9 @@ namespace ModCourier.Player.AdNetworks;
 /// The simulated primary ad SDK. Requests load after a short latency on the player clock; a unit
 /// id not of the SDK's form fails as an invalid request, offline nothing fills, and otherwise
 /// <see cref="PlayerOptions.AdFill"/> percent of requests fill (seeded by
-/// <see cref="PlayerOptions.Seed"/>). Closed notifications come from the SDK's own listener thread.
+/// <see cref="PlayerOptions.Seed"/>). Start-up fails offline and when
+/// <see cref="PlayerOptions.AdStartUpFails"/> says so. Closed notifications come from the SDK's
+/// own listener thread.
 /// </summary>
 public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
 {
@@ -36,26 +38,11 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
         Listener = new WorkerThread("ad listener", context.Log);
     }
 
-    /// <summary>Makes start-up report failure, as an SDK does whose adapters all failed to start.</summary>
-    public bool FailStartUp { get; set; }
-
-    /// <summary>What the last start-up reported, null until it has completed.</summary>
-    public AdInitStatus? StartUpStatus { get; private set; }
-
     /// <summary>Banner views made and not yet destroyed.</summary>
-    public IReadOnlyList<SimulatedBanner> Banners => banners;
+    internal IReadOnlyList<SimulatedBanner> Banners => banners;
 
     /// <summary>Interstitials made and not yet destroyed.</summary>
-    public IReadOnlyList<SimulatedInterstitial> Interstitials => interstitials;
-
-    /// <summary>How many banner views are live.</summary>
-    public int LiveBanners => banners.Count;
-
-    /// <summary>How many interstitials are live.</summary>
-    public int LiveInterstitials => interstitials.Count;
-
-    /// <summary>Whether the listener thread still runs.</summary>
-    public bool ListenerRunning => Listener.IsRunning;
+    internal IReadOnlyList<SimulatedInterstitial> Interstitials => interstitials;
 
     internal WorkerThread Listener { get; }
 
@@ -69,10 +56,9 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
         context.Scheduler.PhoneTimer(StartUpSeconds, () =>
         {
             var offline = context.Options.Offline;
-            var status = FailStartUp || offline
+            var status = context.Options.AdStartUpFails || offline
                 ? new AdInitStatus(false, offline ? "no network" : "no adapter started")
                 : new AdInitStatus(true, "ready");
-            StartUpStatus = status;
             context.Log.LogInformation("ads start-up {Result}: {Description}", status.Succeeded ? "complete" : "failed", status.Description);
             if (owner is null)
             {

@@ -24,7 +24,6 @@ public sealed class SimulatedInterstitial : IInterstitialAd
         this.network = network;
         this.context = context;
         UnitId = unitId;
-        MadeOnThread = Environment.CurrentManagedThreadId;
         load = new AdLoad("interstitial", unitId, PrimaryAdNetwork.InterstitialLoadSeconds, context.Log, context.Scheduler);
         slot = new FullScreenAdSlot(context, "Primary network interstitial", "interstitial", "unit");
     }
@@ -34,9 +33,6 @@ public sealed class SimulatedInterstitial : IInterstitialAd
 
     /// <summary>The ad unit it was made for.</summary>
     public string UnitId { get; }
-
-    /// <summary>The managed thread that made it.</summary>
-    public int MadeOnThread { get; }
 
     /// <summary>On screen now, until closed.</summary>
     public FullScreenAdOverlay? Overlay => slot.Overlay;

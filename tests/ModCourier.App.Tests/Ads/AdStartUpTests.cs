@@ -13,15 +13,14 @@ public sealed class AdStartUpTests(LocalHttpServer server) : IClassFixture<Local
     [InlineData(true)]
     public void Both_networks_start_with_the_build_identifiers_and_a_failed_start_up_changes_nothing(bool startUpFails)
     {
-        using var phone = TestPhone.Online(server.Serve(404, string.Empty));
-        phone.Ads.FailStartUp = startUpFails;
+        using var phone = TestPhone.Online(server.Serve(404, string.Empty), o => o with { AdStartUpFails = startUpFails });
         phone.Boot();
         Assert.Equal(("3917264", false), (phone.FallbackAds.GameId, phone.FallbackAds.TestMode));
 
         phone.WalkTo(2);
         phone.RunUntil(() => phone.Ads.Banners.Single().IsVisible && phone.Ads.Interstitials.Single().IsLoaded(), what: "ads loaded");
 
-        Assert.Equal(!startUpFails, phone.Ads.StartUpStatus?.Succeeded);
+        Assert.Contains(startUpFails ? "ads start-up failed: no adapter started" : "ads start-up complete: ready", phone.Log.Messages);
         Assert.Equal(DefaultBanner, phone.Player.Device.Preferences.GetString("BannerID"));
         Assert.Equal(1, phone.Player.Device.Preferences.GetInt("isOpen")); // the banner holder reset it; scene 2's rate prompt took it
         Assert.Equal(2, phone.Player.ActiveScene);

@@ -63,7 +63,7 @@ public sealed class InterstitialTests(LocalHttpServer server) : IClassFixture<Lo
             phone.RunUntilReal(() => phone.Ads.Interstitials.SingleOrDefault() is { } next && next != ad, what: "a new request", frame: 0);
 
             var next = phone.Ads.Interstitials.Single();
-            Assert.Equal(mainLoop, next.MadeOnThread);
+            Assert.Equal(mainLoop, phone.Log.ThreadsOf("interstitial request:").Last());
             Assert.True(ad.IsDestroyed);
             Assert.Equal(requests + shown, phone.LogCount("interstitial request:"));
         }

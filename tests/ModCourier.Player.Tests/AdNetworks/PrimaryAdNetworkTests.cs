@@ -252,8 +252,7 @@ public sealed class PrimaryAdNetworkTests : IDisposable
     [InlineData(false, true, false)]
     public void Start_up_reports_on_the_main_loop_after_a_short_time(bool fails, bool offline, bool succeeded)
     {
-        using var phone = Boot(folder, o => o with { Offline = offline });
-        phone.Ads.FailStartUp = fails;
+        using var phone = Boot(folder, o => o with { Offline = offline, AdStartUpFails = fails });
         var reports = new List<(AdInitStatus Status, int Thread)>();
         phone.Ads.Initialize(s => reports.Add((s, Environment.CurrentManagedThreadId)));
         phone.Run(PrimaryAdNetwork.StartUpSeconds - TestPhone.FrameSeconds);
