@@ -8,10 +8,13 @@ namespace ModCourier.Desktop.Window;
 /// Where the window's placement is kept across runs: window.json in the desktop's config folder
 /// for the app ($XDG_CONFIG_HOME/ModCourier, else ~/.config/ModCourier). It is replaced whole on
 /// every write, the way the phone's preferences are, so a killed app leaves the old placement or
-/// the new one.
+/// the new one; read and written through a file layer over its own folder, so that a planted link,
+/// FIFO or outsized file there is refused (moved aside) instead of read.
 /// </summary>
 internal sealed class WindowPlacementFile(string file, ILogger log)
 {
+    private readonly FileLayer files = new(Path.GetDirectoryName(Path.GetFullPath(file))!);
+
     /// <summary>The file in the desktop's config folder.</summary>
     public string File { get; } = file;
 
@@ -35,7 +38,12 @@ internal sealed class WindowPlacementFile(string file, ILogger log)
     {
         try
         {
-            var placement = JsonSerializer.Deserialize(System.IO.File.ReadAllBytes(File), WindowPlacementJson.Default.WindowPlacement);
+            if (files.ReadSmall(File) is not { } bytes)
+            {
+                return null;
+            }
+
+            var placement = JsonSerializer.Deserialize(bytes, WindowPlacementJson.Default.WindowPlacement);
             if (placement is { Width: > 0, Height: > 0 })
             {
                 return placement;
@@ -46,7 +54,11 @@ internal sealed class WindowPlacementFile(string file, ILogger log)
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is FileRefusedException or UnauthorizedAccessException)
+        {
+            log.LogWarning("window placement {File} could not be read ({Reason}); {Aside}, the window opens at its default size", File, e.Message, KeepAside());
+        }
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {
             log.LogWarning("window placement {File} could not be read ({Reason}); the window opens at its default size", File, e.Message);
         }
@@ -60,13 +72,25 @@ internal sealed class WindowPlacementFile(string file, ILogger log)
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(File)!);
-            AtomicFile.Write(File, stream => JsonSerializer.Serialize(stream, placement, WindowPlacementJson.Default.WindowPlacement));
+            files.Write(File, stream => JsonSerializer.Serialize(stream, placement, WindowPlacementJson.Default.WindowPlacement));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.LogWarning("window placement not kept: {File} cannot be written ({Reason})", File, e.Message);
             return false;
+        }
+    }
+
+    private string KeepAside()
+    {
+        try
+        {
+            return "kept as " + files.KeepAside(File);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it could not be moved aside (" + e.Message + ")";
         }
     }
 }

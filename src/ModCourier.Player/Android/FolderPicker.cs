@@ -12,7 +12,9 @@ namespace ModCourier.Player.Android;
 /// host has one, else through a picker drawn in the window, always over the phone's shared
 /// storage. Any folder of the desktop can be picked, as a phone's picker grants any folder a
 /// storage provider offers (the desktop's chooser is that provider), except the phone's own system
-/// folders (the device folder outside shared storage). A picked folder is handed out as a content
+/// folders (the device folder outside shared storage), wherever a link leads: every check runs on
+/// the path the system reaches, and every write goes through a file layer that refuses those
+/// folders again when it opens them. A picked folder is handed out as a content
 /// URI; only such URIs, and the entries made in them, are accepted afterwards. The next pick opens
 /// on the folder picked last, which the picker keeps in its own file.
 /// </summary>
@@ -30,6 +32,7 @@ public sealed class FolderPicker : IFolderPicker
     private readonly PlayerContext shared;
     private readonly IPlayerHost host;
     private readonly PhoneSandbox files;
+    private readonly FileLayer targets;
     private readonly PickerMemory memory;
     private readonly SystemNotes notes;
 
@@ -39,6 +42,7 @@ public sealed class FolderPicker : IFolderPicker
         shared = context;
         this.host = host;
         this.files = files;
+        targets = new FileLayer("/", files.PrivateFolder);
         this.memory = memory;
         grants = new StorageGrants(Path.GetFullPath(sharedStorage));
     }
@@ -87,7 +91,7 @@ public sealed class FolderPicker : IFolderPicker
             throw new ArgumentException($"'{name}' is not a plain file name", nameof(name));
         }
 
-        if (!Directory.Exists(folder))
+        if (targets.KindOf(folder) != EntryKind.Folder && !Directory.Exists(folder))
         {
             throw new DirectoryNotFoundException($"Could not find the picked folder '{folder}'.")
             {
@@ -98,7 +102,7 @@ public sealed class FolderPicker : IFolderPicker
         for (var n = 0; n < MaxNameTries; n++)
         {
             var path = Path.Combine(folder, NumberedName(name, n));
-            if (!File.Exists(path) && !Directory.Exists(path) && grants.TryAddEntry(folderUri, path, out var entry))
+            if (targets.KindOf(path) == EntryKind.None && grants.TryAddEntry(folderUri, path, out var entry))
             {
                 return entry;
             }
@@ -111,7 +115,8 @@ public sealed class FolderPicker : IFolderPicker
     /// <remarks>
     /// The copy goes to a hidden file beside the entry and is then renamed onto it; a first copy
     /// never replaces a file that someone else put under the name meanwhile. A temporary file
-    /// left by an app that died during a copy is replaced by the next copy to the same entry name.
+    /// left by an app that died during a copy is replaced by the next copy to the same entry name;
+    /// anything else under that name (a folder, say) is left as it is and fails the copy.
     /// </remarks>
     public void CopyFile(string sourcePath, string entryUri)
     {
@@ -120,16 +125,22 @@ public sealed class FolderPicker : IFolderPicker
         var temp = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.part");
         try
         {
-            // A leftover from a killed copy goes first: copying onto a new file is markedly faster
-            // than copying over an existing one.
-            File.Delete(temp);
-            File.Copy(source, temp, overwrite: false);
-            File.Move(temp, target, overwrite: filled);
+            targets.Delete(temp);
+            using (var from = files.Files.OpenRead(source))
+            {
+                targets.CopyNew(from, temp);
+            }
+
+            targets.Move(temp, target, replace: filled);
             grants.Filled(entryUri);
         }
         catch (Exception e)
         {
-            TryDelete(temp);
+            if (e is not FileRefusedException)
+            {
+                TryDelete(temp);
+            }
+
             FailureNote.Tag(e, target);
             throw;
         }
@@ -141,7 +152,7 @@ public sealed class FolderPicker : IFolderPicker
         var (target, filled) = grants.Entry(entryUri);
         if (filled)
         {
-            File.Delete(target);
+            targets.Delete(target);
         }
 
         grants.RemoveEntry(entryUri);
@@ -184,11 +195,11 @@ public sealed class FolderPicker : IFolderPicker
         return dot > 0 ? $"{name[..dot]} ({n}){name[dot..]}" : $"{name} ({n})";
     }
 
-    private static void TryDelete(string path)
+    private void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            targets.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -224,9 +235,11 @@ public sealed class FolderPicker : IFolderPicker
             return Refuse(full, "is not a folder", $"{name} is not there any more, so nothing was saved");
         }
 
-        if (!grants.Holds(full) && files.HoldsHostPath(full))
+        var real = FileLayer.Resolve(full);
+        if (files.PrivateFolder(real) is { } why)
         {
-            return Refuse(full, "is one of the phone's own folders, outside its shared storage", $"{name} is one of the phone's own folders; pick another one to save in");
+            var where = real == full ? full : $"{full} (which leads to {real})";
+            return Refuse(where, why, $"{name} is one of the phone's own folders; pick another one to save in");
         }
 
         var rawUri = grants.AddFolder(full);

@@ -1,3 +1,5 @@
+using ModCourier.Player.Storage;
+
 namespace ModCourier.Player.Device;
 
 /// <summary>
@@ -5,16 +7,25 @@ namespace ModCourier.Player.Device;
 /// a phone path such as /storage/emulated/0/Download is the folder storage/emulated/0/Download of
 /// the device folder. Shared storage is at /storage/emulated/0, the app's persistent data folder
 /// under Android/data/&lt;package id&gt;/files there, and private app data under /data/data/&lt;package id&gt;.
+/// Every file of the device folder is read and written through <see cref="Files"/>.
 /// </summary>
 public sealed class DeviceLayout
 {
     /// <summary>The phone's shared storage, as the phone names it.</summary>
     public const string PhoneSharedStorage = "/storage/emulated/0";
 
-    /// <summary>Lays out the phone for one app; makes the folders that a phone has from the start.</summary>
+    private readonly List<string> problems = [];
+
+    /// <summary>
+    /// Lays out the phone for one app; makes the folders that a phone has from the start. One that
+    /// cannot be made (a link planted along it leads out of the device folder, say) is left out and
+    /// named in <see cref="Problems"/>.
+    /// </summary>
     public DeviceLayout(string root, string packageId)
     {
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        Directory.CreateDirectory(Root);
+        Files = new FileLayer(Root);
         PackageId = packageId;
         PhonePersistentData = $"{PhoneSharedStorage}/Android/data/{packageId}/files";
         SharedStorage = OnDevice(PhoneSharedStorage);
@@ -24,9 +35,22 @@ public sealed class DeviceLayout
         PreferenceFile = Path.Combine(PrivateData, "shared_prefs", packageId + ".prefs.json");
         foreach (var folder in new[] { Download, PersistentData, Path.GetDirectoryName(PreferenceFile)! })
         {
-            Directory.CreateDirectory(folder);
+            try
+            {
+                Files.CreateFolder(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problems.Add($"{folder} was not made: {e.Message}");
+            }
         }
     }
+
+    /// <summary>The device folder's file layer: nothing it reads or writes lies outside the device folder.</summary>
+    public FileLayer Files { get; }
+
+    /// <summary>The folders of the layout that could not be made, and why.</summary>
+    public IReadOnlyList<string> Problems => problems;
 
     /// <summary>The device folder.</summary>
     public string Root { get; }

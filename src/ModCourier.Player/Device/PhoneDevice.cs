@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using ModCourier.Player.AdNetworks;
 using ModCourier.Player.Android;
 using ModCourier.Player.Loop;
@@ -16,7 +17,12 @@ public sealed class PhoneDevice : IDisposable
         var options = context.Options;
         Layout = new DeviceLayout(options.DeviceFolder, build.PackageId);
         ApiLevel = options.ApiLevel;
-        Preferences = new PreferenceStore(Layout.PreferenceFile, context.Log);
+        foreach (var problem in Layout.Problems)
+        {
+            context.Log.LogWarning("device folder: {Problem}", problem);
+        }
+
+        Preferences = new PreferenceStore(Layout.Files, Layout.PreferenceFile, context.Log);
         Sandbox = new PhoneSandbox(Layout, Path.Combine(build.Folder, "..", "Assets"));
         Web = new WebRequests(options.Offline, Sandbox, context.MainLoop, context.Log);
         Files = new AppFileSystem(Sandbox);
@@ -27,7 +33,7 @@ public sealed class PhoneDevice : IDisposable
         context.Overlays.Add(OverlayLayer.SystemNote, Notes);
         FocusRing = new FocusRing(context.Ui);
         context.Overlays.Add(OverlayLayer.FocusRing, FocusRing);
-        FolderPicker = new FolderPicker(context, host, Layout.SharedStorage, Sandbox, new PickerMemory(Layout.OnDevice(PickerMemory.PhonePath), context.Log), Notes);
+        FolderPicker = new FolderPicker(context, host, Layout.SharedStorage, Sandbox, new PickerMemory(Layout.Files, Layout.OnDevice(PickerMemory.PhonePath), context.Log), Notes);
         Java = new JavaBridge(ApiLevel, UiThread, Toasts, FolderPicker);
         Ads = new PrimaryAdNetwork(context);
         FallbackAds = new FallbackAdNetwork(context);

@@ -1,10 +1,12 @@
 using ModCourier.Player.Device;
+using ModCourier.Player.Storage;
 
 namespace ModCourier.Player.Failures;
 
 /// <summary>
 /// The phone's own words for a failure a person can do something about: a file that is already
-/// there, a folder that cannot be written, a full disk, a folder that is gone. Other failures have
+/// there, a folder that cannot be written, a full disk, a folder that is gone, something that is
+/// not a file standing where the file or its temporary copy goes. Other failures have
 /// no words: they are the app's or the phone's to mend, and only the log tells of them.
 /// </summary>
 public static class FailureNote
@@ -29,6 +31,7 @@ public static class FailureNote
         NotWritable,
         Full,
         FolderGone,
+        InTheWay,
     }
 
     /// <summary>What the phone says about <paramref name="failure"/>, or null when a person can do nothing about it.</summary>
@@ -43,6 +46,12 @@ public static class FailureNote
         }
 
         var (folder, file) = Names(failure, layout);
+        if (failure is FileRefusedException refused)
+        {
+            var where = FolderName(Path.GetDirectoryName(refused.Path) ?? refused.Path, layout);
+            return $"{where} has {refused.What} named {Path.GetFileName(refused.Path)} in the way, so {file} was not saved";
+        }
+
         return kind switch
         {
             Kind.AlreadyThere => $"{file} is already in {folder}",
@@ -72,6 +81,7 @@ public static class FailureNote
         var message = e.Message;
         return e switch
         {
+            FileRefusedException => Kind.InTheWay,
             UnauthorizedAccessException => Kind.NotWritable,
             DirectoryNotFoundException => Kind.FolderGone,
             IOException when code is Exists || message.Contains("exists already", StringComparison.Ordinal) || message.Contains("already exists", StringComparison.Ordinal) => Kind.AlreadyThere,

@@ -11,8 +11,6 @@ namespace ModCourier.Player.Storage;
 /// </summary>
 public sealed class PhoneSandbox
 {
-    private const int MaxLinks = 40;
-
     private readonly DeviceLayout layout;
     private readonly string deviceReal;
     private readonly string assetsFolder;
@@ -88,68 +86,19 @@ public sealed class PhoneSandbox
     /// <summary>Whether a desktop path, links followed, lies in the device folder.</summary>
     public bool HoldsHostPath(string hostPath) => Inside(deviceReal, Resolve(Path.GetFullPath(hostPath)));
 
-    private static bool Inside(string folder, string path) =>
-        path == folder || path.StartsWith(folder == "/" ? folder : folder + "/", StringComparison.Ordinal);
+    /// <summary>The device folder's file layer, through which every file of the phone is read and written.</summary>
+    public FileLayer Files => layout.Files;
 
     /// <summary>
-    /// The path the system reaches when it opens the absolute <paramref name="path"/>: every link along it is
-    /// followed, "." and ".." are taken where they stand; a part that does not exist is kept as written.
+    /// Why a resolved desktop path is no place for a picked folder or what is saved in one: the
+    /// phone's own folders (the device folder outside shared storage); null for any other place.
     /// </summary>
-    private static string Resolve(string path)
-    {
-        var rest = new LinkedList<string>(path.Split('/', StringSplitOptions.RemoveEmptyEntries));
-        var current = "/";
-        var links = 0;
-        while (rest.First is { } first)
-        {
-            var part = first.Value;
-            rest.RemoveFirst();
-            if (part == ".")
-            {
-                continue;
-            }
+    public string? PrivateFolder(string real) =>
+        Inside(deviceReal, real) && !Inside(Resolve(layout.SharedStorage), real)
+            ? "is one of the phone's own folders, outside its shared storage"
+            : null;
 
-            if (part == "..")
-            {
-                current = Path.GetDirectoryName(current) ?? "/";
-                continue;
-            }
+    private static bool Inside(string folder, string path) => FileLayer.Inside(folder, path);
 
-            var next = current == "/" ? "/" + part : current + "/" + part;
-            if (LinkTarget(next) is not { } target)
-            {
-                current = next;
-                continue;
-            }
-
-            if (++links > MaxLinks)
-            {
-                throw new IOException($"too many links along '{path}'");
-            }
-
-            if (target.StartsWith('/'))
-            {
-                current = "/";
-            }
-
-            foreach (var p in target.Split('/', StringSplitOptions.RemoveEmptyEntries).Reverse())
-            {
-                rest.AddFirst(p);
-            }
-        }
-
-        return current;
-    }
-
-    private static string? LinkTarget(string path)
-    {
-        try
-        {
-            return new FileInfo(path).LinkTarget;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    private static string Resolve(string path) => FileLayer.Resolve(path);
 }

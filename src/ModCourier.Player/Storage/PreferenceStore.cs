@@ -5,19 +5,24 @@ using ModCourier.Platform;
 namespace ModCourier.Player.Storage;
 
 /// <summary>
-/// Integer and string preferences kept in one JSON file. Every write replaces the file whole
-/// (<see cref="AtomicFile"/>), so a crash leaves either the old values or the new ones. A file that cannot be read is moved aside and the store
-/// starts empty.
+/// Integer and string preferences kept in one JSON file, read and written through the device
+/// folder's file layer. Every write replaces the file whole, so a crash leaves either the old
+/// values or the new ones. A file that cannot be read (not JSON, over the small-file limit, not a
+/// plain file, leading outside the device folder) is moved aside and the store starts empty; a
+/// write that fails is named in the log and the values live on for the run.
 /// </summary>
 public sealed class PreferenceStore : IPreferences
 {
+    private readonly FileLayer files;
     private readonly string file;
     private readonly ILogger log;
     private PreferenceData data;
+    private string? lastSaveProblem;
 
-    /// <summary>Opens the store on its file.</summary>
-    public PreferenceStore(string file, ILogger log)
+    /// <summary>Opens the store on its file, which <paramref name="files"/> holds.</summary>
+    public PreferenceStore(FileLayer files, string file, ILogger log)
     {
+        this.files = files;
         this.file = file;
         this.log = log;
         data = Load();
@@ -46,7 +51,14 @@ public sealed class PreferenceStore : IPreferences
     /// <summary>Reads a preference file; throws when it is not one.</summary>
     public static PreferenceData Read(string file)
     {
-        var parsed = JsonSerializer.Deserialize(File.ReadAllBytes(file), PreferenceJson.Default.PreferenceData)
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        var bytes = new FileLayer(folder).ReadSmall(file) ?? throw new FileNotFoundException($"Could not find file '{file}'.", file);
+        return Parse(bytes);
+    }
+
+    private static PreferenceData Parse(byte[] bytes)
+    {
+        var parsed = JsonSerializer.Deserialize(bytes, PreferenceJson.Default.PreferenceData)
             ?? throw new JsonException("the file holds null");
         return new PreferenceData
         {
@@ -57,21 +69,16 @@ public sealed class PreferenceStore : IPreferences
 
     private PreferenceData Load()
     {
-        if (!File.Exists(file))
-        {
-            return new PreferenceData();
-        }
-
         try
         {
-            return Read(file);
+            return files.ReadSmall(file) is { } bytes ? Parse(bytes) : new PreferenceData();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = $"{file}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+            string aside;
             try
             {
-                File.Move(file, aside);
+                aside = files.KeepAside(file);
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
@@ -83,5 +90,21 @@ public sealed class PreferenceStore : IPreferences
         }
     }
 
-    private void Save() => AtomicFile.Write(file, stream => JsonSerializer.Serialize(stream, data, PreferenceJson.Default.PreferenceData));
+    private void Save()
+    {
+        try
+        {
+            files.Write(file, stream => JsonSerializer.Serialize(stream, data, PreferenceJson.Default.PreferenceData));
+            lastSaveProblem = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // One line per problem, not per save: a run that cannot write says so once and goes on with its values.
+            if (e.Message != lastSaveProblem)
+            {
+                lastSaveProblem = e.Message;
+                log.LogWarning("preference file {File} cannot be written ({Reason}); the values are kept for this run only", file, e.Message);
+            }
+        }
+    }
 }

@@ -1,0 +1,526 @@
+using System.Security.Cryptography;
+using Microsoft.Win32.SafeHandles;
+
+namespace ModCourier.Player.Storage;
+
+/// <summary>
+/// Every read and write below one root folder. A path is resolved as the system would resolve it
+/// and refused when it ends outside the root (or in a place <c>refuses</c> names); the folders
+/// along it are then opened one by one without following a link, so a link swapped in after the
+/// check fails the open instead of leading the write elsewhere. Only plain files are opened (a
+/// folder, FIFO, device or link where a file belongs is refused, never opened); a file is written
+/// whole under a temporary name of its own and renamed into place, so a file with other hard links
+/// is never written in place and a killed write leaves the old content. Safe from any thread.
+/// </summary>
+public sealed class FileLayer
+{
+    /// <summary>How large a file of small state (preferences, a remembered folder, a window's placement) may be.</summary>
+    public const int SmallFileLimit = 1 << 20;
+
+    private const int MaxLinks = 40;
+    private const int MaxNameBytes = 255;
+    private static readonly int NewFileMode = Convert.ToInt32("666", 8);
+
+    private readonly Func<string, string?>? refuses;
+
+    /// <summary>A layer over <paramref name="root"/>; <paramref name="refuses"/> may name, for a resolved path inside it, why it is no place to read or write.</summary>
+    public FileLayer(string root, Func<string, string?>? refuses = null)
+    {
+        Root = Resolve(Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)));
+        this.refuses = refuses;
+    }
+
+    /// <summary>The root, links followed.</summary>
+    public string Root { get; }
+
+    /// <summary>Called with the resolved path once it has been checked, before anything is opened (a test swaps links in here).</summary>
+    internal Action<string>? AfterCheck { get; set; }
+
+    /// <summary>
+    /// The path the system reaches when it opens the absolute <paramref name="path"/>: every link along it is
+    /// followed, "." and ".." are taken where they stand; a part that does not exist is kept as written.
+    /// </summary>
+    /// <exception cref="IOException">The links along the path lead round without end.</exception>
+    public static string Resolve(string path)
+    {
+        var rest = new LinkedList<string>(path.Split('/', StringSplitOptions.RemoveEmptyEntries));
+        var current = "/";
+        var links = 0;
+        while (rest.First is { } first)
+        {
+            var part = first.Value;
+            rest.RemoveFirst();
+            if (part == ".")
+            {
+                continue;
+            }
+
+            if (part == "..")
+            {
+                current = Path.GetDirectoryName(current) ?? "/";
+                continue;
+            }
+
+            var next = current == "/" ? "/" + part : current + "/" + part;
+            if (LinkTarget(next) is not { } target)
+            {
+                current = next;
+                continue;
+            }
+
+            if (++links > MaxLinks)
+            {
+                throw new IOException($"too many links along '{path}'");
+            }
+
+            if (target.StartsWith('/'))
+            {
+                current = "/";
+            }
+
+            foreach (var p in target.Split('/', StringSplitOptions.RemoveEmptyEntries).Reverse())
+            {
+                rest.AddFirst(p);
+            }
+        }
+
+        return current;
+    }
+
+    /// <summary>Whether <paramref name="folder"/> is <paramref name="path"/> or holds it, by letters (both resolved).</summary>
+    public static bool Inside(string folder, string path) =>
+        path == folder || path.StartsWith(folder == "/" ? folder : folder + "/", StringComparison.Ordinal);
+
+    /// <summary>Whether a path, links followed, lies in the root.</summary>
+    public bool Holds(string path) => Inside(Root, Resolve(Path.GetFullPath(path)));
+
+    /// <summary>What the entry at <paramref name="path"/> is, a last link not followed.</summary>
+    public EntryKind KindOf(string path)
+    {
+        var (folder, name) = Place(path, lastMayLeadOut: true);
+        using var handle = TryOpenFolder(folder, path, out _);
+        return handle is null ? EntryKind.None : KindIn(handle, name);
+    }
+
+    /// <summary>
+    /// The whole of a small file, or null when there is none. A file over <paramref name="limit"/>
+    /// bytes, a link, or anything but a plain file is refused (<see cref="FileRefusedException"/>) and never read.
+    /// </summary>
+    public byte[]? ReadSmall(string path, int limit = SmallFileLimit)
+    {
+        using var handle = OpenPlain(path, limit);
+        if (handle is null)
+        {
+            return null;
+        }
+
+        var bytes = new byte[RandomAccess.GetLength(handle)];
+        var read = 0;
+        while (read < bytes.Length && RandomAccess.Read(handle, bytes.AsSpan(read), read) is var n and > 0)
+        {
+            read += n;
+        }
+
+        return read == bytes.Length ? bytes : bytes[..read];
+    }
+
+    /// <summary>Opens a plain file to read; anything else is refused.</summary>
+    /// <exception cref="FileNotFoundException">Nothing is there.</exception>
+    public SafeFileHandle OpenRead(string path) =>
+        OpenPlain(path, long.MaxValue) ?? throw new FileNotFoundException($"Could not find file '{path}'.", path);
+
+    /// <summary>
+    /// Writes <paramref name="path"/> anew with what <paramref name="write"/> puts in the stream: under a
+    /// temporary name of its own beside it, renamed over the old entry once complete (with
+    /// <paramref name="flushToDisk"/>, the file is on disk before the rename and the rename after it).
+    /// </summary>
+    public void Write(string path, Action<Stream> write, bool flushToDisk = true)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        var (folderPath, name) = Place(path);
+        using var folder = OpenFolder(folderPath, path);
+        if (KindIn(folder, name) == EntryKind.Folder)
+        {
+            throw new FileRefusedException(path, "a folder");
+        }
+
+        var temp = TempName(name);
+        var handle = Create(folder, temp, Path.Combine(folderPath, temp));
+        try
+        {
+            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: 1 << 16))
+            {
+                write(stream);
+                stream.Flush(flushToDisk);
+            }
+
+            Check(PosixFiles.Rename(folder, temp, folder, name, replace: true), path);
+            if (flushToDisk)
+            {
+                _ = PosixFiles.Flush(folder);
+            }
+        }
+        catch
+        {
+            handle.Dispose();
+            _ = PosixFiles.Remove(folder, temp);
+            throw;
+        }
+    }
+
+    /// <summary>Writes <paramref name="path"/> anew with <paramref name="bytes"/>, as <see cref="Write(string, Action{Stream}, bool)"/> does.</summary>
+    public void Write(string path, ReadOnlyMemory<byte> bytes, bool flushToDisk = true) =>
+        Write(path, stream => stream.Write(bytes.Span), flushToDisk);
+
+    /// <summary>Copies an open file into a new file at <paramref name="target"/>; an entry already there fails it.</summary>
+    public void CopyNew(SafeFileHandle source, string target)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var (folderPath, name) = Place(target);
+        using var folder = OpenFolder(folderPath, target);
+        using var copy = Create(folder, name, target);
+        try
+        {
+            Copy(source, copy, target);
+        }
+        catch
+        {
+            copy.Dispose();
+            _ = PosixFiles.Remove(folder, name);
+            throw;
+        }
+    }
+
+    /// <summary>Copies the plain file at <paramref name="source"/> (of this layer) into a new file at <paramref name="target"/>.</summary>
+    public void CopyNew(string source, string target)
+    {
+        using var from = OpenRead(source);
+        CopyNew(from, target);
+    }
+
+    /// <summary>Renames a plain file; an entry at <paramref name="target"/> fails it unless <paramref name="replace"/> (and a folder always does).</summary>
+    public void Move(string source, string target, bool replace = false)
+    {
+        var (fromPath, fromName) = Place(source);
+        var (toPath, toName) = Place(target);
+        using var from = OpenFolder(fromPath, source);
+        using var to = OpenFolder(toPath, target);
+        if (KindIn(from, fromName) is var kind and not EntryKind.File)
+        {
+            throw kind == EntryKind.None ? new FileNotFoundException($"Could not find file '{source}'.", source) : Refused(source, kind);
+        }
+
+        if (replace && KindIn(to, toName) == EntryKind.Folder)
+        {
+            throw new FileRefusedException(target, "a folder");
+        }
+
+        var error = PosixFiles.Rename(from, fromName, to, toName, replace);
+        if (error == PosixFiles.Exists)
+        {
+            throw InTheWay(to, toName, target);
+        }
+
+        if (error == PosixFiles.NoSuchEntry)
+        {
+            // The file was there a moment ago: its folder went while the file was being written.
+            throw new DirectoryNotFoundException($"Could not find a part of the path '{target}'.");
+        }
+
+        Check(error, target);
+    }
+
+    /// <summary>Removes the entry at <paramref name="path"/> if there is one: a link itself, never what it leads to; a folder is refused.</summary>
+    public void Delete(string path)
+    {
+        var (folderPath, name) = Place(path, lastMayLeadOut: true);
+        using var folder = TryOpenFolder(folderPath, path, out var error);
+        if (folder is null)
+        {
+            Check(error == PosixFiles.NoSuchEntry ? 0 : error, path);
+            return;
+        }
+
+        error = PosixFiles.Remove(folder, name);
+        if (error == PosixFiles.IsAFolder || (error != 0 && KindIn(folder, name) == EntryKind.Folder))
+        {
+            throw new FileRefusedException(path, "a folder");
+        }
+
+        Check(error == PosixFiles.NoSuchEntry ? 0 : error, path);
+    }
+
+    /// <summary>Makes the folder and those above it that are missing, each made and opened without following a link.</summary>
+    public void CreateFolder(string path)
+    {
+        var real = Checked(Path.GetFullPath(path), path);
+        AfterCheck?.Invoke(real);
+        using var handle = WalkFolders(real, path, create: true, out var error);
+        Check(error, path);
+    }
+
+    /// <summary>
+    /// Moves the entry at <paramref name="path"/>, whatever it is, aside to "name.unreadable-time" beside it (a link
+    /// is moved itself); gives its new path.
+    /// </summary>
+    public string KeepAside(string path)
+    {
+        var (folderPath, name) = Place(path, lastMayLeadOut: true);
+        using var folder = OpenFolder(folderPath, path);
+        var aside = $"{name}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+        Check(PosixFiles.Rename(folder, name, folder, aside, replace: false), path);
+        return Path.Combine(folderPath, aside);
+    }
+
+    private static string? LinkTarget(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static string TempName(string name)
+    {
+        var tag = "." + RandomNumberGenerator.GetHexString(12, lowercase: true) + ".tmp";
+        var room = MaxNameBytes - tag.Length - 1;
+        return "." + (name.Length > room ? name[..room] : name) + tag;
+    }
+
+    private static EntryKind KindIn(SafeFileHandle folder, string name) =>
+        PosixFiles.TryStatus(folder, name, out var status, out _) ? KindOf(status) : EntryKind.None;
+
+    private static EntryKind KindOf(PosixFiles.Status status) => status.Type switch
+    {
+        PosixFiles.RegularType => EntryKind.File,
+        PosixFiles.FolderType => EntryKind.Folder,
+        PosixFiles.LinkType => EntryKind.Link,
+        PosixFiles.PipeType => EntryKind.Fifo,
+        PosixFiles.SocketType => EntryKind.Socket,
+        _ => EntryKind.Device,
+    };
+
+    private static FileRefusedException Refused(string path, EntryKind kind) => new(path, kind.InWords());
+
+    /// <summary>Why a new entry could not be made at <paramref name="name"/>: the entry already there, named for what it is.</summary>
+    private static Exception InTheWay(SafeFileHandle folder, string name, string path)
+    {
+        var kind = KindIn(folder, name);
+        return kind is EntryKind.File or EntryKind.None
+            ? new IOException($"The file '{path}' already exists.", PosixFiles.Exists)
+            : Refused(path, kind);
+    }
+
+    private static SafeFileHandle Create(SafeFileHandle folder, string name, string path)
+    {
+        var flags = PosixFiles.WriteOnly | PosixFiles.Create | PosixFiles.Exclusive | PosixFiles.NoFollow;
+        var handle = PosixFiles.Open(folder, name, flags, NewFileMode, out var error);
+        if (handle.IsInvalid)
+        {
+            throw error == PosixFiles.Exists || error == PosixFiles.TooManyLinks ? InTheWay(folder, name, path) : Failure(error, path);
+        }
+
+        return handle;
+    }
+
+    private static void Copy(SafeFileHandle from, SafeFileHandle to, string target)
+    {
+        while (true)
+        {
+            var copied = PosixFiles.CopyRange(from, to, 1 << 30);
+            if (copied == 0)
+            {
+                return;
+            }
+
+            if (copied < 0)
+            {
+                var error = (int)-copied;
+                if (error is PosixFiles.AcrossDevices or PosixFiles.Invalid or PosixFiles.NotImplemented or PosixFiles.NotSupported)
+                {
+                    CopyByStream(from, to);
+                    return;
+                }
+
+                throw Failure(error, target);
+            }
+        }
+    }
+
+    private static void CopyByStream(SafeFileHandle from, SafeFileHandle to)
+    {
+        var buffer = new byte[1 << 20];
+        long offset = RandomAccess.GetLength(to);
+        long read;
+        while ((read = RandomAccess.Read(from, buffer, offset)) > 0)
+        {
+            RandomAccess.Write(to, buffer.AsSpan(0, (int)read), offset);
+            offset += read;
+        }
+    }
+
+    private static void Check(int error, string path)
+    {
+        if (error != 0)
+        {
+            throw Failure(error, path);
+        }
+    }
+
+    /// <summary>The exception .NET would give for the error, so that callers and their notes read it as they read .NET's own.</summary>
+    private static Exception Failure(int error, string path) => error switch
+    {
+        PosixFiles.NoSuchEntry => new FileNotFoundException($"Could not find file '{path}'.", path),
+        1 or 13 => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
+        PosixFiles.Exists => new IOException($"The file '{path}' already exists.", error),
+        PosixFiles.IsAFolder => new FileRefusedException(path, "a folder"),
+        PosixFiles.TooManyLinks => new FileRefusedException(path, "a link"),
+        _ => new IOException($"{System.Runtime.InteropServices.Marshal.GetPInvokeErrorMessage(error)} : '{path}'", error),
+    };
+
+    /// <summary>The resolved folder of <paramref name="path"/> and its last name, checked to lie in the root (the last name resolved too, unless <paramref name="lastMayLeadOut"/>).</summary>
+    private (string Folder, string Name) Place(string path, bool lastMayLeadOut = false)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var full = Path.GetFullPath(path);
+        var name = Path.GetFileName(full);
+        if (name.Length == 0 || name == "." || name == "..")
+        {
+            throw new ArgumentException($"'{path}' names no file", nameof(path));
+        }
+
+        var folder = Checked(Path.GetDirectoryName(full)!, path);
+        if (!lastMayLeadOut)
+        {
+            _ = Checked(full, path);
+        }
+
+        AfterCheck?.Invoke(full);
+        return (folder, name);
+    }
+
+    private string Checked(string full, string shown)
+    {
+        var real = Resolve(full);
+        if (!Inside(Root, real))
+        {
+            throw new UnauthorizedAccessException($"'{shown}' leads outside {Root} (to {real}); nothing is read or written there");
+        }
+
+        if (refuses?.Invoke(real) is { } why)
+        {
+            throw new UnauthorizedAccessException($"'{shown}' {why}; nothing is read or written there");
+        }
+
+        return real;
+    }
+
+    private SafeFileHandle? OpenPlain(string path, long limit)
+    {
+        var (folderPath, name) = Place(path);
+        using var folder = TryOpenFolder(folderPath, path, out var error);
+        if (folder is null)
+        {
+            return error == PosixFiles.NoSuchEntry ? null : throw Failure(error, path);
+        }
+
+        var flags = PosixFiles.ReadOnly | PosixFiles.NoFollow | PosixFiles.NonBlocking | PosixFiles.NoTerminal;
+        var handle = PosixFiles.Open(folder, name, flags, 0, out error);
+        if (handle.IsInvalid)
+        {
+            return error == PosixFiles.NoSuchEntry ? null : throw Failure(error, path);
+        }
+
+        if (!PosixFiles.TryStatus(handle, out var status, out error) || KindOf(status) != EntryKind.File || status.Size > limit)
+        {
+            handle.Dispose();
+            throw error != 0 ? Failure(error, path)
+                : KindOf(status) != EntryKind.File ? Refused(path, KindOf(status))
+                : new FileRefusedException(path, $"a file of over {Size(limit)}", $"'{path}' is larger than {Size(limit)} ({Size(status.Size)}); it was not read");
+        }
+
+        return handle;
+    }
+
+    private static string Size(long bytes) =>
+        bytes >= 1 << 20 && bytes % (1 << 20) == 0 ? $"{bytes >> 20} MiB" : bytes >= 1 << 20 ? $"{bytes / (double)(1 << 20):0.0} MiB" : $"{bytes} bytes";
+
+    private SafeFileHandle OpenFolder(string real, string shown) =>
+        TryOpenFolder(real, shown, out var error) ?? throw FolderFailure(error, shown);
+
+    private static Exception FolderFailure(int error, string shown) => error == PosixFiles.NoSuchEntry
+        ? new DirectoryNotFoundException($"Could not find a part of the path '{shown}'.")
+        : Failure(error, shown);
+
+    private SafeFileHandle? TryOpenFolder(string real, string shown, out int error)
+    {
+        var handle = WalkFolders(real, shown, create: false, out error);
+        return error == 0 ? handle : null;
+    }
+
+    /// <summary>
+    /// Opens the resolved folder <paramref name="real"/> from the top, each folder in the one above it
+    /// and never through a link: a link found where the resolution found a folder means the path
+    /// changed after it was checked, and it is refused. The last folder is opened to be read (so it
+    /// can be flushed) where it may be, else only to be named.
+    /// </summary>
+    private static SafeFileHandle? WalkFolders(string real, string shown, bool create, out int error)
+    {
+        var parts = real.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var handle = PosixFiles.Open(null, "/", PosixFiles.PathOnly | PosixFiles.FolderOnly, 0, out error);
+        var walked = string.Empty;
+        for (var i = 0; i < parts.Length && error == 0; i++)
+        {
+            walked += "/" + parts[i];
+            var last = i == parts.Length - 1;
+            var next = OpenStep(handle, parts[i], last, out error);
+            if (error == PosixFiles.NoSuchEntry && create)
+            {
+                var made = PosixFiles.MakeFolder(handle, parts[i]);
+                next.Dispose();
+                next = OpenStep(handle, parts[i], last, out error);
+                error = made is 0 or PosixFiles.Exists ? error : made;
+            }
+
+            if (error is PosixFiles.TooManyLinks or PosixFiles.NotAFolder)
+            {
+                var kind = KindIn(handle, parts[i]);
+                handle.Dispose();
+                next.Dispose();
+                throw new FileRefusedException(walked, kind.InWords(), $"'{shown}' changed while it was opened: {walked} is now {kind.InWords()}, not a folder; nothing is read or written there");
+            }
+
+            handle.Dispose();
+            handle = next;
+        }
+
+        if (error != 0)
+        {
+            handle.Dispose();
+            return null;
+        }
+
+        return handle;
+    }
+
+    private static SafeFileHandle OpenStep(SafeFileHandle folder, string name, bool last, out int error)
+    {
+        var flags = PosixFiles.FolderOnly | PosixFiles.NoFollow;
+        if (last)
+        {
+            var readable = PosixFiles.Open(folder, name, flags | PosixFiles.ReadOnly, 0, out error);
+            if (error != 13)
+            {
+                return readable;
+            }
+
+            readable.Dispose();
+        }
+
+        return PosixFiles.Open(folder, name, flags | PosixFiles.PathOnly, 0, out error);
+    }
+}
