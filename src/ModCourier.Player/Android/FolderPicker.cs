@@ -91,7 +91,7 @@ public sealed class FolderPicker : IFolderPicker
             throw new ArgumentException($"'{name}' is not a plain file name", nameof(name));
         }
 
-        if (targets.KindOf(folder) != EntryKind.Folder && !Directory.Exists(folder))
+        if (!Directory.Exists(folder))
         {
             throw new DirectoryNotFoundException($"Could not find the picked folder '{folder}'.")
             {
