@@ -41,7 +41,7 @@ public static class Plant
     }
 
     /// <summary>Every entry under <paramref name="folder"/> with what it holds (a file's bytes, a link's target), to tell that nothing there changed.</summary>
-    public static List<string> Snapshot(string folder) =>
+    public static List<string> Snapshot(string folder) => !Directory.Exists(folder) ? [] :
         Directory.EnumerateFileSystemEntries(folder, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
             .Order(StringComparer.Ordinal)
             .Select(p => new FileInfo(p) switch

@@ -47,6 +47,9 @@ public sealed class FolderPicker : IFolderPicker
         grants = new StorageGrants(Path.GetFullPath(sharedStorage));
     }
 
+    /// <summary>The file layer of the picked folders.</summary>
+    internal FileLayer Targets => targets;
+
     /// <summary>The folder the picker opens on and keeps to.</summary>
     public string SharedStorage => grants.Root;
 

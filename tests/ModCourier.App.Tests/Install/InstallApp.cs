@@ -17,7 +17,7 @@ internal sealed class InstallApp : IDisposable
 
     private readonly TempFolder folder = new();
 
-    public InstallApp(int apiLevel, string modName = ModName, Action<string>? fillAssets = null, bool realApp = false, string deviceFolder = "device")
+    public InstallApp(int apiLevel, string modName = ModName, Action<string>? fillAssets = null, bool realApp = false, string deviceFolder = "device", Action<string>? plantInDevice = null)
     {
         Chooser = new ScriptedFolderChooser();
         var host = new HeadlessHost { FolderChooser = Chooser };
@@ -29,6 +29,7 @@ internal sealed class InstallApp : IDisposable
             build = Build(Path.Combine(folder.Path, "app", "Scenes"), modName);
         }
 
+        plantInDevice?.Invoke(folder.File(deviceFolder));
         Phone = new TestPhone(o => o with { ApiLevel = apiLevel }, build, folder.File(deviceFolder), host);
         Phone.Boot();
         if (realApp)
