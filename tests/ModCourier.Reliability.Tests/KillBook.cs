@@ -31,6 +31,15 @@ internal sealed class KillBook
             Assert.True(bytes.AsSpan().SequenceEqual(packaged), $"{context}: {copy} holds {bytes.Length} bytes, not the packaged {packaged.Length}");
         }
 
+        var staging = Path.Combine(layout.PersistentData, KillRound.ModName);
+        if (File.Exists(staging))
+        {
+            var bytes = File.ReadAllBytes(staging);
+            Assert.True(bytes.AsSpan().SequenceEqual(packaged), $"{context}: the staging copy holds {bytes.Length} bytes, not the packaged {packaged.Length}");
+        }
+
+        var stagingLeftovers = Directory.EnumerateFiles(layout.PersistentData, $".{KillRound.ModName}.*.tmp").Count();
+        Assert.True(stagingLeftovers <= 1, $"{context}: {stagingLeftovers} temporary staging copies left beside it");
         temporaries = Math.Max(temporaries, Directory.EnumerateFiles(layout.SharedStorage, ".*.part", SearchOption.AllDirectories).Count());
     }
 

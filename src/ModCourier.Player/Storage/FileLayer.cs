@@ -19,6 +19,7 @@ public sealed class FileLayer
 
     private const int MaxLinks = 40;
     private const int MaxNameBytes = 255;
+    private const int TempTagLength = 12;
     private static readonly int NewFileMode = Convert.ToInt32("666", 8);
 
     private readonly Func<string, string?>? refuses;
@@ -146,6 +147,7 @@ public sealed class FileLayer
 
         var temp = TempName(name);
         var handle = Create(folder, temp, Path.Combine(folderPath, temp));
+        ClearLeftovers(folder, folderPath, name, temp);
         try
         {
             using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: 1 << 16))
@@ -286,9 +288,33 @@ public sealed class FileLayer
 
     private static string TempName(string name)
     {
-        var tag = "." + RandomNumberGenerator.GetHexString(12, lowercase: true) + ".tmp";
+        var tag = "." + RandomNumberGenerator.GetHexString(TempTagLength, lowercase: true) + ".tmp";
         var room = MaxNameBytes - tag.Length - 1;
         return "." + (name.Length > room ? name[..room] : name) + tag;
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes of <paramref name="name"/> killed midway left beside
+    /// it (plain files under a name of that pattern; anything else there is left as it is).
+    /// </summary>
+    private static void ClearLeftovers(SafeFileHandle folder, string folderPath, string name, string current)
+    {
+        var prefix = TempName(name)[..^(TempTagLength + ".tmp".Length)];
+        try
+        {
+            foreach (var entry in Directory.EnumerateFiles(folderPath, prefix + "*.tmp"))
+            {
+                var leftover = Path.GetFileName(entry);
+                if (leftover != current && leftover.Length == prefix.Length + TempTagLength + ".tmp".Length && KindIn(folder, leftover) == EntryKind.File)
+                {
+                    _ = PosixFiles.Remove(folder, leftover);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers only take room; the write goes on without clearing them.
+        }
     }
 
     private static EntryKind KindIn(SafeFileHandle folder, string name) =>

@@ -99,6 +99,24 @@ public sealed class FileLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_write_clears_the_temporary_files_that_killed_writes_left_and_nothing_else()
+    {
+        var killed = Path.Combine(root, "." + Name + ".0123456789ab.tmp");
+        var folderLike = Path.Combine(root, "." + Name + ".ba9876543210.tmp");
+        var other = Path.Combine(root, "." + Name + ".mine.tmp");
+        File.WriteAllText(killed, "half");
+        Directory.CreateDirectory(folderLike);
+        File.WriteAllText(other, "someone's");
+
+        layer.Write(file, "new"u8.ToArray());
+
+        Assert.False(Path.Exists(killed));
+        Assert.True(Directory.Exists(folderLike));
+        Assert.Equal("someone's", File.ReadAllText(other));
+        Assert.Equal("new", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void A_folder_swapped_for_a_link_out_between_the_check_and_the_write_is_refused()
     {
         var inner = Path.Combine(root, "inner");
