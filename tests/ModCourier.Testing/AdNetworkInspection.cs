@@ -2,7 +2,7 @@ using ModCourier.Player.AdNetworks;
 
 namespace ModCourier.Testing;
 
-/// <summary>What a test reads of the simulated primary ad SDK beyond what an app can ask it.</summary>
+/// <summary>What a test reads of the simulated ad networks beyond what an app can ask them.</summary>
 public static class AdNetworkInspection
 {
     extension(PrimaryAdNetwork ads)
@@ -21,5 +21,14 @@ public static class AdNetworkInspection
 
         /// <summary>Whether the SDK's listener thread still runs.</summary>
         public bool ListenerRunning => ads.Listener.IsRunning;
+    }
+
+    extension(FallbackAdNetwork ads)
+    {
+        /// <summary>The game identifier it was started with, null before start-up.</summary>
+        public string? GameId => ads.GameId;
+
+        /// <summary>Whether it was started in test mode.</summary>
+        public bool TestMode => ads.TestMode;
     }
 }

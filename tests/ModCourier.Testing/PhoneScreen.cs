@@ -30,8 +30,11 @@ public static class PhoneScreen
         phone.Player.Tick(TestPhone.FrameSeconds);
     }
 
-    /// <summary>Waits until work posted to the Android UI thread so far has run, then runs two frames so that what it posted lands.</summary>
-    public static void SettleUiThread(this TestPhone phone, double maxRealSeconds = 10)
+    /// <summary>
+    /// Waits until work posted to the Android UI thread so far has run, then runs two frames so that
+    /// what it posted lands; frames of <paramref name="frame"/> = 0 leave the player's clock where it is.
+    /// </summary>
+    public static void SettleUiThread(this TestPhone phone, double maxRealSeconds = 10, double frame = TestPhone.FrameSeconds)
     {
         using var reached = new ManualResetEventSlim();
         phone.Player.Device.UiThread.Post(reached.Set);
@@ -40,8 +43,8 @@ public static class PhoneScreen
             throw new TimeoutException("the Android UI thread did not get through its work");
         }
 
-        phone.Player.Tick(TestPhone.FrameSeconds);
-        phone.Player.Tick(TestPhone.FrameSeconds);
+        phone.Player.Tick(frame);
+        phone.Player.Tick(frame);
     }
 
     /// <summary>The messages of the player log that report a toast.</summary>

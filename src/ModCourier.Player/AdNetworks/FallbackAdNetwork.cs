@@ -27,10 +27,10 @@ public sealed class FallbackAdNetwork : IFallbackAds
     }
 
     /// <summary>The game identifier it was started with, null before start-up.</summary>
-    public string? GameId { get; private set; }
+    internal string? GameId { get; private set; }
 
     /// <summary>Whether it was started in test mode.</summary>
-    public bool TestMode { get; private set; }
+    internal bool TestMode { get; private set; }
 
     /// <summary>On screen now, until closed.</summary>
     public FullScreenAdOverlay? Overlay => slot.Overlay;

@@ -48,7 +48,7 @@ public sealed class JavaBridge : IJavaBridge
     }
 
     /// <summary>The running activity; null makes the phone behave as if none were in front.</summary>
-    public JavaObject? CurrentActivity
+    internal JavaObject? CurrentActivity
     {
         get => currentActivity;
         set => currentActivity = value;

@@ -33,7 +33,7 @@ public sealed class SystemNotes : IScreenOverlay
     public string? Current { get; private set; }
 
     /// <summary>The notes waiting their turn, first first.</summary>
-    public IReadOnlyCollection<string> Waiting => waiting;
+    internal IReadOnlyCollection<string> Waiting => waiting;
 
     /// <inheritdoc />
     public bool IsVisible => Current is not null;

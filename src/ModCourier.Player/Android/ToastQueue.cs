@@ -40,9 +40,6 @@ public sealed class ToastQueue : IScreenOverlay
     /// <summary>The toast on screen now, or null; read on the main loop.</summary>
     public string? Current { get; private set; }
 
-    /// <summary>Toasts handed to the main loop and waiting for the one on screen to go; read on the main loop.</summary>
-    public int Waiting => waiting.Count;
-
     /// <inheritdoc />
     public bool IsVisible => Current is not null;
 

@@ -33,7 +33,7 @@ public sealed class WorkerThread : IDisposable
     public bool IsRunning => thread.IsAlive;
 
     /// <summary>The thread's managed id.</summary>
-    public int ManagedThreadId => thread.ManagedThreadId;
+    internal int ManagedThreadId => thread.ManagedThreadId;
 
     /// <summary>Queues work; once the thread has stopped, work is dropped, as on a phone that is shutting down.</summary>
     public void Post(Action work) => Post(null, string.Empty, work);

@@ -156,13 +156,6 @@ public sealed partial class AppPlayer : IDisposable
     /// <summary>Queues a press (<paramref name="down"/>) or release at a point of the phone frame.</summary>
     public void Pointer(float x, float y, bool down) => Input.QueuePointer(new PointerEvent(x, y, down));
 
-    /// <summary>Queues a press and release at one point.</summary>
-    public void Tap(float x, float y)
-    {
-        Pointer(x, y, true);
-        Pointer(x, y, false);
-    }
-
     /// <summary>Queues the phone's back key for the next frame.</summary>
     public void PressBack() => Input.QueueBack();
 

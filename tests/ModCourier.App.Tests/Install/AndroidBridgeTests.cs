@@ -27,7 +27,7 @@ public sealed class AndroidBridgeTests
         installer.ShowToast("first");
         installer.ShowToast("second");
         var toasts = app.Phone.Player.Device.Toasts;
-        app.Phone.RunUntilReal(() => toasts.Current is not null && toasts.Waiting == 1, what: "both toasts queued", frame: 0);
+        app.Phone.SettleUiThread(frame: 0);
         var start = app.Phone.Now;
         app.Phone.RunUntil(
             () =>
