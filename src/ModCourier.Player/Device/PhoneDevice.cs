@@ -24,7 +24,7 @@ public sealed class PhoneDevice : IDisposable
 
         Preferences = new PreferenceStore(Layout.Files, Layout.PreferenceFile, context.Log);
         Sandbox = new PhoneSandbox(Layout, Path.Combine(build.Folder, "..", "Assets"));
-        Web = new WebRequests(options.Offline, Sandbox, context.MainLoop, context.Log);
+        Web = new WebRequests(options.Offline, Sandbox, context.Log);
         Files = new AppFileSystem(Sandbox);
         UiThread = new WorkerThread("Android UI", context.Log);
         Toasts = new ToastQueue(context.Log, context.Ui, context.Scheduler, context.MainLoop, context.Text);

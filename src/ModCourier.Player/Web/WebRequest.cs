@@ -23,7 +23,6 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
     private readonly Lock noticeGate = new();
     private Action? notices;
     private byte[] bytes = [];
-    private int held;
     private string error = string.Empty;
     private bool networkError;
     private bool httpError;
@@ -73,9 +72,28 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
         if (Interlocked.Exchange(ref released, 1) == 0)
         {
             cancel.Cancel();
-            var length = Math.Max(bytes.Length, Volatile.Read(ref held));
-            bytes = [];
-            owner.Released(length);
+            GiveUpBody();
+            owner.Released();
+        }
+    }
+
+    /// <summary>Sets the body; one that comes after the request was released is given up at once.</summary>
+    private void Keep(byte[] body)
+    {
+        Interlocked.Exchange(ref bytes, body);
+        if (Volatile.Read(ref released) != 0)
+        {
+            GiveUpBody();
+        }
+    }
+
+    /// <summary>Hands the body's memory back, off the caller's thread (the caller is usually the main loop).</summary>
+    private void GiveUpBody()
+    {
+        var body = Interlocked.Exchange(ref bytes, []);
+        if (body.Length >= BodyMemory.Large)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(BodyMemory.GiveBack, body, preferLocal: false);
         }
     }
 
@@ -85,7 +103,7 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
         {
             if (PhoneSandbox.IsLocal(url))
             {
-                ReadFile();
+                Keep(FileBody.Read(owner.Files.LocalFile(url), cancel.Token));
             }
             else if (owner.Offline)
             {
@@ -115,38 +133,6 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
         }
     }
 
-    /// <summary>
-    /// Reads a file whole, straight into a body that is not cleared first (every byte of it is read
-    /// over), so that a large file costs one pass over its bytes.
-    /// </summary>
-    private void ReadFile()
-    {
-        var path = owner.Files.LocalFile(url);
-        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
-        var length = RandomAccess.GetLength(handle);
-        if (length > Array.MaxLength)
-        {
-            Fail(network: true, "file too large to hold");
-            return;
-        }
-
-        if (length == 0)
-        {
-            bytes = File.ReadAllBytes(path);
-            return;
-        }
-
-        var body = GC.AllocateUninitializedArray<byte>((int)length);
-        for (var read = 0; read < body.Length;)
-        {
-            cancel.Token.ThrowIfCancellationRequested();
-            var n = RandomAccess.Read(handle, body.AsSpan(read), read);
-            read += n > 0 ? n : throw new IOException($"{path} ended after {read} of {length} bytes");
-        }
-
-        bytes = body;
-    }
-
     private async Task DownloadAsync()
     {
         using var response = await owner.Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
@@ -157,19 +143,17 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
             return;
         }
 
-        using var body = new MemoryStream((int)(length ?? 0));
+        using var body = new GrowingBody((int)(length ?? 0));
         await using (var stream = await response.Content.ReadAsStreamAsync(cancel.Token))
         {
-            var complete = await CopyLimitedAsync(stream, body);
-            Volatile.Write(ref held, body.Capacity);
-            if (!complete)
+            if (!await CopyLimitedAsync(stream, body))
             {
                 Refuse();
                 return;
             }
         }
 
-        bytes = body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
+        Keep(body.Take());
         if (!response.IsSuccessStatusCode)
         {
             Fail(network: false, $"HTTP {(int)response.StatusCode}");
@@ -177,7 +161,7 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
     }
 
     /// <summary>Copies the answer; false, with the copy stopped, once it goes over the limit.</summary>
-    private async Task<bool> CopyLimitedAsync(Stream from, MemoryStream to)
+    private async Task<bool> CopyLimitedAsync(Stream from, GrowingBody to)
     {
         var buffer = new byte[81920];
         int n;
@@ -188,7 +172,7 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
                 return false;
             }
 
-            to.Write(buffer, 0, n);
+            to.Append(buffer.AsSpan(0, n));
         }
 
         return true;

@@ -104,6 +104,7 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
     {
         { 16 * MiB, true, true },
         { 16 * MiB, false, true },
+        { (3 * MiB) + 7, false, true },
         { (16 * MiB) + 1, true, false },
         { (16 * MiB) + 1, false, false },
         { 300 * MiB, true, false },
@@ -132,10 +133,14 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
         request.Release();
     }
 
-    [Fact]
-    public void A_packaged_file_over_16_MiB_is_read_whole()
+    /// <summary>Packaged file sizes: under and at the size from which a body has memory of its own, over the network's limit, and one read in many pieces.</summary>
+    public static TheoryData<long> FileSizes => new() { MiB - 1, MiB, (17 * MiB) + 3, (64 * MiB) + 5 };
+
+    [Theory]
+    [MemberData(nameof(FileSizes))]
+    public void A_packaged_file_over_16_MiB_is_read_whole(long size)
     {
-        var content = new byte[(17 * MiB) + 3];
+        var content = new byte[size];
         new Random(3).NextBytes(content);
         File.WriteAllBytes(Path.Combine(Assets, "big.bin"), content);
 
@@ -145,6 +150,26 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
         Assert.False(request.IsNetworkError);
         Assert.Equal(content, request.Bytes);
         request.Release();
+    }
+
+    [Fact]
+    public void A_large_body_goes_back_to_the_system_as_soon_as_it_is_released()
+    {
+        var content = new byte[(4 * MiB) + 11];
+        new Random(5).NextBytes(content);
+        File.WriteAllBytes(Path.Combine(Assets, "big.bin"), content);
+        var request = new WebRequests(offline: true, Sandbox).Get(Sandbox.PackagedAssetsPath + "/big.bin");
+        request.WaitUntilDone();
+        var body = request.Bytes;
+        Assert.Equal(content, body);
+
+        request.Release();
+
+        // Nothing here collects: the array still held shows that its pages were dropped, as they read as zeros.
+        var page = Environment.SystemPageSize;
+        var inner = new Memory<byte>(body, page, body.Length - (2 * page));
+        Assert.True(SpinWait.SpinUntil(() => !inner.Span.ContainsAnyExcept((byte)0), TimeSpan.FromSeconds(10)), "the body's pages go back");
+        Assert.Empty(request.Bytes);
     }
 
     [Fact]

@@ -1,0 +1,51 @@
+using System.Runtime.InteropServices;
+
+namespace ModCourier.Player.Web;
+
+/// <summary>
+/// Memory for large bodies that goes back to the system as soon as the body is given up, with no
+/// collection: a large body is allocated where it never moves, and giving it up drops its pages;
+/// the emptied array is left to the runtime like any other.
+/// </summary>
+internal static class BodyMemory
+{
+    /// <summary>Bodies from this size up are held in memory of their own that is given back when they go.</summary>
+    public const int Large = 1 << 20;
+
+    // Linux's madvise advice that drops pages: they read as zeros afterwards.
+    private const int DontNeed = 4;
+
+    /// <summary>A body of <paramref name="length"/> bytes, not cleared: every byte of it is to be written over.</summary>
+    public static byte[] Allocate(int length) =>
+        length == 0 ? [] : GC.AllocateUninitializedArray<byte>(length, pinned: length >= Large);
+
+    /// <summary>
+    /// Hands the pages of a body that nothing reads any more back to the system; the array reads
+    /// as zeros from then on. A small body is left to the runtime, and so is any body where the
+    /// system has no such call: it then goes back when the runtime collects it.
+    /// </summary>
+    public static void GiveBack(byte[] body)
+    {
+        if (body.Length < Large || !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var pin = GCHandle.Alloc(body, GCHandleType.Pinned);
+        try
+        {
+            var page = (long)Environment.SystemPageSize;
+            var start = (long)pin.AddrOfPinnedObject();
+            var from = (start + page - 1) & -page;
+            var to = (start + body.Length) & -page;
+            _ = madvise((nint)from, (nuint)(to - from), DontNeed);
+        }
+        finally
+        {
+            pin.Free();
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "madvise")]
+    private static extern int madvise(nint address, nuint length, int advice);
+}
