@@ -8,9 +8,13 @@ using ModCourier.Testing;
 
 // Installs a big packaged file on both roads and compares the time from the handler call to the
 // toast with two plain copies by cp (packaged file to staging, staging to target), then the
-// process's peak memory with the file size. Goals: time ratio <= 1.3, peak <= size + 64 MiB.
+// longest main-loop frame during the install and the second of frames after it (the frame that
+// runs the app's own handler apart), then the process's peak memory with the file size.
+// Goals: time ratio <= 1.1, longest frame < 50 ms, peak <= size + 64 MiB.
 // Each road gets one untimed round first; the times printed are medians of the timed rounds.
 const long MiB = 1 << 20;
+const double RatioGoal = 1.1;
+const double FrameGoal = 0.050;
 var size = (args.Length > 0 ? long.Parse(args[0], CultureInfo.InvariantCulture) : 256) * MiB;
 const int Rounds = 7;
 
@@ -24,17 +28,22 @@ try
     {
         var installs = new List<double>();
         var copies = new List<double>();
+        var (longest, handler) = (0.0, 0.0);
         Install(build, Path.Combine(work, $"warm-up-{apiLevel}"), apiLevel);
         CopyTwice(packaged, Path.Combine(work, $"warm-up-cp-{apiLevel}"));
         for (var round = 0; round < Rounds; round++)
         {
-            installs.Add(Install(build, Path.Combine(work, $"device-{apiLevel}-{round}"), apiLevel));
+            var (seconds, frames) = Install(build, Path.Combine(work, $"device-{apiLevel}-{round}"), apiLevel);
+            installs.Add(seconds);
+            (longest, handler) = (Math.Max(longest, frames.Longest), Math.Max(handler, frames.Handler));
             copies.Add(CopyTwice(packaged, Path.Combine(work, $"cp-{apiLevel}-{round}")));
         }
 
         var ratio = Median(installs) / Median(copies);
-        ok &= ratio <= 1.3;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"api {apiLevel}: install {Median(installs):0.000} s, cp twice {Median(copies):0.000} s, ratio {ratio:0.00} (goal <= 1.30)"));
+        ok &= ratio <= RatioGoal && longest < FrameGoal;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"api {apiLevel}: install {Median(installs):0.000} s, cp twice {Median(copies):0.000} s, ratio {ratio:0.00} (goal <= {RatioGoal:0.00})"));
+        var inFrame = handler > 0 ? string.Create(CultureInfo.InvariantCulture, $"; the frame of the app's handler {handler * 1000:0} ms") : string.Empty;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"api {apiLevel}: longest main-loop frame during and after the install {longest * 1000:0.0} ms (goal < {FrameGoal * 1000:0} ms){inFrame}"));
     }
 
     var peak = PeakBytes();
@@ -49,7 +58,8 @@ finally
     Directory.Delete(work, recursive: true);
 }
 
-static double Install(ModCourier.Player.Scenes.BuildSettings build, string device, int apiLevel)
+// The time from the handler call to the toast, and the frames until a second after it (at 60 Hz, in real time).
+static (double Seconds, FrameWatch Frames) Install(ModCourier.Player.Scenes.BuildSettings build, string device, int apiLevel)
 {
     var target = Directory.CreateDirectory(Path.Combine(device, "storage", "emulated", "0", "Mods")).FullName;
     var host = new HeadlessHost { FolderChooser = new AtOnceChooser(target) };
@@ -57,19 +67,26 @@ static double Install(ModCourier.Player.Scenes.BuildSettings build, string devic
     player.Tick(0);
     player.Tick(1.0 / 60);
     var installer = player.Objects.Single(o => o.Name == "Installer").Find<ImportMods>()!;
+    var frames = new FrameWatch(player, Path.Combine(apiLevel > 28 ? target : Path.Combine(device, "storage", "emulated", "0", "Download"), BenchApp.ModName));
     Sync();
 
     var clock = Stopwatch.StartNew();
     installer.loadButton();
     while (player.Device.Toasts.Current is null)
     {
-        player.Tick(1.0 / 60);
+        frames.Tick();
         Thread.Yield();
     }
 
     var seconds = clock.Elapsed.TotalSeconds;
+    for (var i = 0; i < 60; i++)
+    {
+        Thread.Sleep(16);
+        frames.Tick();
+    }
+
     Directory.Delete(device, recursive: true);
-    return seconds;
+    return (seconds, frames);
 }
 
 static double CopyTwice(string packaged, string folder)
