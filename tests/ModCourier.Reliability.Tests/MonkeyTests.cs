@@ -36,4 +36,19 @@ public sealed class MonkeyTests(LocalHttpServer server, ITestOutputHelper output
         Assert.True(monkey.Report.Count("install presses") > 0, "the monkey never pressed Install once it was enabled");
         Assert.True(monkey.Report.Count("success toasts") > 0, "no install went through");
     }
+
+    [Theory]
+    [InlineData(28, 7)]
+    [InlineData(34, 7)]
+    public void A_view_draws_every_frame_whose_screen_changed_and_no_other(int apiLevel, int seed)
+    {
+        using var monkey = new Monkey(new MonkeySettings { Seed = seed, ApiLevel = apiLevel, Server = server, WatchPicture = true });
+
+        monkey.Run(4000);
+        monkey.EndRun();
+
+        output.WriteLine(monkey.Report.ToString());
+        Assert.True(monkey.Report.Count("frames drawn") > 500, "too few changes to tell anything");
+        Assert.True(monkey.Report.Count("frames left as drawn") > 5000, "too few still frames to tell anything");
+    }
 }

@@ -88,7 +88,7 @@ public sealed partial class Monkey
 
     private static string Tick(MonkeyRun current, string what)
     {
-        current.Phone.Player.Tick(current.FrameSeconds);
+        current.Phone.Tick(current.FrameSeconds);
         return what;
     }
 
@@ -138,7 +138,7 @@ public sealed partial class Monkey
         current.Phone.Player.Pointer(x, y, true);
         for (var i = 0; i < frames; i++)
         {
-            current.Phone.Player.Tick(current.FrameSeconds);
+            current.Phone.Tick(current.FrameSeconds);
         }
 
         current.Phone.Player.Pointer(toX, toY, false);
@@ -157,7 +157,7 @@ public sealed partial class Monkey
     private string Hitch(MonkeyRun current)
     {
         var seconds = 0.25 + (random.NextDouble() * 3);
-        current.Phone.Player.Tick(seconds);
+        current.Phone.Tick(seconds);
         return string.Create(CultureInfo.InvariantCulture, $"one frame of {seconds:0.000} s");
     }
 

@@ -61,6 +61,11 @@ public sealed partial class Monkey
         successToasts += toasts;
         Report.Add(Report.Reached, "success toasts", toasts);
         yield return ("no success is reported that did not happen", successToasts <= storage.Appeared ? null : $"{successToasts} success toasts for {storage.Appeared} installed copies");
+
+        if (current.Picture is { } picture)
+        {
+            yield return ("a frame is drawn when, and only when, the screen differs from the previous frame's", picture.Fault);
+        }
     }
 
     private string? UnexpectedError(MonkeyRun current)

@@ -63,6 +63,12 @@ public sealed partial class Monkey : IDisposable
     /// <summary>Closes the app if it runs; the next event starts it again.</summary>
     public void EndRun()
     {
+        if (run?.Picture is { } picture)
+        {
+            Report.Add(Report.Reached, "frames drawn", picture.Drawn);
+            Report.Add(Report.Reached, "frames left as drawn", picture.Frames - picture.Drawn);
+        }
+
         run?.Dispose();
         run = null;
         adObjects.RemoveAll(static w => !w.IsAlive);
@@ -143,7 +149,7 @@ public sealed partial class Monkey : IDisposable
         }
 
         var config = ConfigAnswer.Choose(settings.Server, random);
-        run = new MonkeyRun(device!, settings.ApiLevel, config, random);
+        run = new MonkeyRun(device!, settings.ApiLevel, config, random, settings.WatchPicture);
         storage.Staging = Path.Combine(run.Phone.Player.Device.Layout.PersistentData, ModName);
         runsOnDevice++;
         Report.Runs++;

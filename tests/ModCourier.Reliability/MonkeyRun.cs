@@ -10,7 +10,7 @@ internal sealed class MonkeyRun : IDisposable
     private readonly ConcurrentQueue<string> errors = new();
     private int successToasts;
 
-    public MonkeyRun(string deviceFolder, int apiLevel, ConfigAnswer config, Random random)
+    public MonkeyRun(string deviceFolder, int apiLevel, ConfigAnswer config, Random random, bool watchPicture)
     {
         Config = config;
         FrameSeconds = random.Next(5) switch { 0 => 1.0 / 30, 1 => 1.0 / 120, _ => TestPhone.FrameSeconds };
@@ -23,7 +23,15 @@ internal sealed class MonkeyRun : IDisposable
             deviceFolder: deviceFolder,
             host: host);
         Phone.Player.Log.Line += OnLine;
+        if (watchPicture)
+        {
+            Picture = new PictureWatch(Phone.Player);
+            Phone.AfterFrame = Picture.AfterFrame;
+        }
     }
+
+    /// <summary>The view that draws this run's frames and checks them, or null.</summary>
+    public PictureWatch? Picture { get; }
 
     public TestPhone Phone { get; }
 
@@ -67,7 +75,7 @@ internal sealed class MonkeyRun : IDisposable
         var device = Phone.Player.Device;
         WaitFor(device.UiThread.Post, "the Android UI thread");
         WaitFor(device.Ads.Listener.Post, "the ad listener thread");
-        Phone.Player.Tick(0);
+        Phone.Tick(0);
         // While the app is paused under an ad or the picker, the routine that reads the download
         // waits; it lets the request go after the resume.
         if (Config.Released && device.Web.Live > 0 && !Phone.Player.Lifecycle.IsPaused)

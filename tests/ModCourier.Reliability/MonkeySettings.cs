@@ -23,6 +23,9 @@ public sealed record MonkeySettings
     /// <summary>Longest run of the app, in events, before it is closed and started again.</summary>
     public int MaxEventsPerRun { get; init; } = 400;
 
+    /// <summary>Whether a view draws after every frame and each frame's drawing is checked against the screen.</summary>
+    public bool WatchPicture { get; init; }
+
     /// <summary>Gets one line per event, for a replay; null for none.</summary>
     public Action<string>? Trace { get; init; }
 }

@@ -27,7 +27,7 @@ public static class PhoneScreen
         }
 
         phone.Player.Tap(shape.Rect.X + (shape.Rect.Width / 2), shape.Rect.Y + (shape.Rect.Height / 2));
-        phone.Player.Tick(TestPhone.FrameSeconds);
+        phone.Tick(TestPhone.FrameSeconds);
     }
 
     /// <summary>
@@ -43,8 +43,8 @@ public static class PhoneScreen
             throw new TimeoutException("the Android UI thread did not get through its work");
         }
 
-        phone.Player.Tick(frame);
-        phone.Player.Tick(frame);
+        phone.Tick(frame);
+        phone.Tick(frame);
     }
 
     /// <summary>The messages of the player log that report a toast.</summary>

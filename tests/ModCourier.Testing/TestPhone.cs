@@ -59,10 +59,20 @@ public sealed class TestPhone : IDisposable
 
     public double Now => Player.Clock.Seconds;
 
+    /// <summary>Runs after every frame this phone (or the monkey) runs; a view that draws the picture, say.</summary>
+    public Action? AfterFrame { get; set; }
+
+    /// <summary>Runs one frame after <paramref name="seconds"/>, then <see cref="AfterFrame"/>.</summary>
+    public void Tick(double seconds)
+    {
+        Player.Tick(seconds);
+        AfterFrame?.Invoke();
+    }
+
     /// <summary>Runs the first frame, at time 0.</summary>
     public TestPhone Boot()
     {
-        Player.Tick(0);
+        Tick(0);
         return this;
     }
 
@@ -77,7 +87,7 @@ public sealed class TestPhone : IDisposable
         while (remaining > 0)
         {
             var ticks = Math.Min(step, remaining);
-            Player.Tick(ticks / (double)TimeSpan.TicksPerSecond);
+            Tick(ticks / (double)TimeSpan.TicksPerSecond);
             remaining -= ticks;
         }
     }
@@ -96,7 +106,7 @@ public sealed class TestPhone : IDisposable
                 throw new TimeoutException($"not reached within {maxSeconds} s of player time: {what ?? "condition"}");
             }
 
-            Player.Tick(FrameSeconds);
+            Tick(FrameSeconds);
             left -= GameClock.ToTicks(FrameSeconds);
         }
     }
@@ -115,7 +125,7 @@ public sealed class TestPhone : IDisposable
                 throw new TimeoutException($"not reached within {maxRealSeconds} s: {what ?? "condition"}");
             }
 
-            Player.Tick(frame);
+            Tick(frame);
             Thread.Yield();
         }
     }
@@ -142,14 +152,14 @@ public sealed class TestPhone : IDisposable
     {
         var r = Object(name).Rect;
         Player.Tap(r.X + (r.Width / 2), r.Y + (r.Height / 2));
-        Player.Tick(FrameSeconds);
+        Tick(FrameSeconds);
     }
 
     /// <summary>Queues the back key, then runs one frame.</summary>
     public void Back()
     {
         Player.PressBack();
-        Player.Tick(FrameSeconds);
+        Tick(FrameSeconds);
     }
 
     /// <summary>
@@ -192,7 +202,7 @@ public sealed class TestPhone : IDisposable
     {
         var r = FullScreenAdOverlay.CloseRect;
         Player.Tap(r.X + (r.Width / 2), r.Y + (r.Height / 2));
-        Player.Tick(FrameSeconds);
+        Tick(FrameSeconds);
     }
 
     /// <summary>The full-screen ad on top, or null.</summary>

@@ -33,9 +33,6 @@ internal readonly record struct ButtonLook(UiColor Fill, UiColor Text)
         Math.Max(1, button.Width - (2 * PaddingX * scale)),
         Math.Max(1, button.Height - (2 * PaddingY * scale)));
 
-    /// <summary>The look of a button as it is now; <paramref name="hovered"/> when the desktop's pointer is over it.</summary>
-    public static ButtonLook Of(UiButton button, bool hovered = false) => Of(button.Style, button.Pressed, button.Interactable, hovered);
-
     /// <summary>The look of a style in a state; disabled wins over pressed, and pressed over hovered.</summary>
     public static ButtonLook Of(UiButtonStyle style, bool pressed, bool interactable, bool hovered) =>
         hovered && interactable && !pressed ? (style == UiButtonStyle.Primary ? PrimaryHover : SecondaryHover) : Of(style, pressed, interactable);

@@ -1,5 +1,4 @@
 using ModCourier.Desktop.Window;
-using ModCourier.Player.Loop;
 using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
 using Raylib_cs;
@@ -7,8 +6,9 @@ using Raylib_cs;
 namespace ModCourier.Desktop.Rendering;
 
 /// <summary>
-/// Draws the player's UI model into the window: the objects in order (panels, pictures, buttons,
-/// labels), then every visible overlay's shapes, all inside the letterboxed phone frame.
+/// Draws the player's picture into the window: its objects in order (panels, pictures, buttons,
+/// labels), then the overlays' shapes, all inside the letterboxed phone frame. It draws only what
+/// the picture holds, so that a picture that did not change draws the same.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
@@ -17,7 +17,6 @@ internal sealed class Renderer : IDisposable
     private static readonly Color FrameBase = ToColor(PhoneLook.FrameBase);
     private readonly TextPainter text;
     private readonly TextureCache textures = new();
-    private readonly List<OverlayShape> shapes = [];
     private readonly FontMeasure measure;
 
     /// <summary>Uses the bundled fonts of <paramref name="fontFolder"/>, with the glyphs of the app's texts.</summary>
@@ -42,28 +41,23 @@ internal sealed class Renderer : IDisposable
     public UiButton? Hovered { get; set; }
 
     /// <summary>Draws one picture of the player's screen; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(AppPlayer player, Letterbox box)
+    public void Draw(PictureState picture, Letterbox box)
     {
         measure.Scale = box.Scale;
         text.BeginPicture();
         Raylib.ClearBackground(Bars);
         Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
         Raylib.DrawRectangleRec(new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), FrameBase);
-        var objects = player.Objects;
+        var objects = picture.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
-            if (objects[i].VisibleInTree)
-            {
-                DrawObject(objects[i], box);
-            }
+            DrawObject(objects[i], box);
         }
 
-        foreach (var overlay in player.Overlays)
+        var shapes = picture.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
-            if (overlay.IsVisible)
-            {
-                DrawOverlay(overlay, box);
-            }
+            DrawShape(shapes[i], box);
         }
 
         Raylib.EndScissorMode();
@@ -108,8 +102,9 @@ internal sealed class Renderer : IDisposable
         Raylib.DrawRectangleRoundedLinesEx(rect, roundness, Segments, MathF.Max(1, width), ToColor(color));
     }
 
-    private void DrawObject(GameObject o, Letterbox box)
+    private void DrawObject(DrawnObject drawn, Letterbox box)
     {
+        var o = drawn.Object;
         var rect = box.ToWindow(o.Rect);
         if (o.Panel is { } panel)
         {
@@ -124,32 +119,27 @@ internal sealed class Renderer : IDisposable
 
         if (o.Button is { } button)
         {
-            var look = ButtonLook.Of(button, button == Hovered);
+            var look = ButtonLook.Of(button.Style, drawn.Pressed, drawn.Interactable, button == Hovered);
             FillRounded(rect, ButtonLook.Radius * box.Scale, look.Fill);
             text.Draw(button.Text, ButtonLook.CaptionRect(rect, box.Scale), ButtonLook.TextSize, box.Scale, look.Text, TextAlign.Center, strong: true, shrinkToFit: true);
         }
 
         if (o.Label is { } label)
         {
-            text.Draw(label.Text, rect, label.Size, box.Scale, label.Color, label.Align, strong: label.Size >= 24);
+            text.Draw(drawn.Label ?? string.Empty, rect, label.Size, box.Scale, label.Color, label.Align, strong: label.Size >= 24);
         }
     }
 
-    private void DrawOverlay(IScreenOverlay overlay, Letterbox box)
+    private void DrawShape(OverlayShape shape, Letterbox box)
     {
-        shapes.Clear();
-        overlay.Draw(shapes);
-        foreach (var shape in shapes)
+        var rect = box.ToWindow(shape.Rect);
+        if (shape.Kind == OverlayShapeKind.Ring)
         {
-            var rect = box.ToWindow(shape.Rect);
-            if (shape.Kind == OverlayShapeKind.Ring)
-            {
-                Ring(rect, shape.Radius * box.Scale, shape.LineWidth * box.Scale, shape.Fill);
-                continue;
-            }
-
-            FillRounded(rect, shape.Radius * box.Scale, shape.Fill);
-            text.Draw(shape.Text, rect, shape.TextSize, box.Scale, shape.TextColor, shape.Align, strong: false);
+            Ring(rect, shape.Radius * box.Scale, shape.LineWidth * box.Scale, shape.Fill);
+            return;
         }
+
+        FillRounded(rect, shape.Radius * box.Scale, shape.Fill);
+        text.Draw(shape.Text, rect, shape.TextSize, box.Scale, shape.TextColor, shape.Align, strong: false);
     }
 }

@@ -302,7 +302,6 @@ internal sealed class DesktopWindow : IDisposable
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var version = player.Ui.Value;
 
         // A scene load takes effect in the next frame, which comes at once: its picture replaces this one.
         if (player.LoadPending)
@@ -311,17 +310,19 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         var exposed = Raylib.IsWindowResized() | (hook?.TakeExposed() ?? false);
-        if (Raylib.IsWindowMinimized() || !redraw.NeedsDraw(version, width, height, exposed, now))
+        var picture = player.Picture;
+        if (Raylib.IsWindowMinimized() || !redraw.NeedsDraw(picture.Changed, pointer!.Hovered, width, height, exposed, now))
         {
             return false;
         }
 
         Raylib.BeginDrawing();
         renderer!.Hovered = pointer!.Hovered;
-        renderer.Draw(player, Letterbox.Fit(width, height));
+        renderer.Draw(picture, Letterbox.Fit(width, height));
         screenshots?.AfterPicture(player.ActiveScene);
         Raylib.EndDrawing();
-        redraw.Drawn(version, width, height, now);
+        redraw.Drawn(pointer.Hovered, width, height, now);
+        picture.Drawn();
         if (!drawnOnce)
         {
             drawnOnce = true;

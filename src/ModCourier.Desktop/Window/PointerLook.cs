@@ -8,7 +8,7 @@ namespace ModCourier.Desktop.Window;
 /// What the desktop's pointer shows over the phone: over a button a tap would press, the button's
 /// hover look and a hand; over a control of the modal overlay on top (an ad's close control, a
 /// picker row), a hand. A disabled or held-back button, or one covered by a panel or an overlay,
-/// gets neither. A change of hover marks the picture changed.
+/// gets neither.
 /// </summary>
 internal sealed class PointerLook(AppPlayer player)
 {
@@ -50,11 +50,7 @@ internal sealed class PointerLook(AppPlayer player)
             (button, overControl) = Pick(fx, fy);
         }
 
-        if (button != Hovered)
-        {
-            Hovered = button;
-            player.Ui.Touch();
-        }
+        Hovered = button;
 
         if (overControl != hand)
         {

@@ -15,14 +15,12 @@ public sealed class FullScreenAdOverlay : IFocusableOverlay
     private static readonly UiColor Muted = PhoneLook.AdMuted;
     private static readonly UiColor CloseFill = PhoneLook.AdClose;
 
-    private readonly UiVersion version;
     private readonly ILogger log;
     private readonly Action onClose;
     private bool pressOnClose;
 
-    internal FullScreenAdOverlay(UiVersion version, ILogger log, string network, string shownFor, Action onClose)
+    internal FullScreenAdOverlay(ILogger log, string network, string shownFor, Action onClose)
     {
-        this.version = version;
         this.log = log;
         this.onClose = onClose;
         Network = network;
@@ -100,7 +98,6 @@ public sealed class FullScreenAdOverlay : IFocusableOverlay
         {
             IsClosed = true;
             pressOnClose = false;
-            version.Touch();
             onClose();
         }
     }

@@ -85,6 +85,5 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
     private void Loaded()
     {
         IsLoaded = true;
-        context.Ui.Touch();
     }
 }

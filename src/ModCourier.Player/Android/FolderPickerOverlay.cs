@@ -27,7 +27,6 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     private const int RowsPerPage = 9;
     private const float ButtonTop = 576;
 
-    private readonly UiVersion ui;
     private readonly ILogger log;
     private readonly string root;
     private readonly Action<string?> done;
@@ -39,9 +38,8 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     private string? problem;
 
     /// <summary>Opens on <paramref name="start"/> (a folder under <paramref name="root"/>), else on the root.</summary>
-    public FolderPickerOverlay(UiVersion ui, ILogger log, string root, Action<string?> done, string? start = null)
+    public FolderPickerOverlay(ILogger log, string root, Action<string?> done, string? start = null)
     {
-        this.ui = ui;
         this.log = log;
         this.root = root;
         this.done = done;
@@ -83,13 +81,11 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
         if (e.Down)
         {
             pressed = at;
-            ui.Touch();
             return;
         }
 
         var was = pressed;
         pressed = -1;
-        ui.Touch();
         if (at >= 0 && at == was)
         {
             log.LogInformation("tap: folder picker \"{Label}\"", items[at].Label);
@@ -216,7 +212,6 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
         if (!Directory.Exists(folder))
         {
             problem = "No new folder can be made here: this folder is gone";
-            ui.Touch();
             return;
         }
 
@@ -236,7 +231,6 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 problem = $"No new folder can be made here: {e.Message}";
-                ui.Touch();
             }
 
             return;

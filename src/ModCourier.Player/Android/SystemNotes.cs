@@ -18,14 +18,12 @@ public sealed class SystemNotes : IScreenOverlay
     private readonly Queue<string> waiting = new();
     private readonly SystemNoteLook look;
     private readonly Scheduler timers;
-    private readonly UiVersion version;
     private readonly PlayerLog log;
 
-    internal SystemNotes(Scheduler timers, UiVersion version, PlayerLog log, TextMetrics text)
+    internal SystemNotes(Scheduler timers, PlayerLog log, TextMetrics text)
     {
         look = new SystemNoteLook(text);
         this.timers = timers;
-        this.version = version;
         this.log = log;
     }
 
@@ -73,7 +71,6 @@ public sealed class SystemNotes : IScreenOverlay
     private void Begin(string text)
     {
         Current = text;
-        version.Touch();
         log.LogInformation("system note: {Text}", text);
         timers.PhoneTimer(Seconds, End);
     }
@@ -81,7 +78,6 @@ public sealed class SystemNotes : IScreenOverlay
     private void End()
     {
         Current = null;
-        version.Touch();
         if (waiting.TryDequeue(out var next))
         {
             Begin(next);

@@ -22,16 +22,14 @@ public sealed class ToastQueue : IScreenOverlay
     private readonly Queue<(string Text, int Duration)> waiting = new();
     private readonly ToastLook look;
     private readonly ILogger log;
-    private readonly UiVersion ui;
     private readonly Scheduler timers;
     private readonly MainLoopQueue mainLoop;
     private readonly Action showNext;
 
-    internal ToastQueue(ILogger log, UiVersion ui, Scheduler timers, MainLoopQueue mainLoop, TextMetrics text)
+    internal ToastQueue(ILogger log, Scheduler timers, MainLoopQueue mainLoop, TextMetrics text)
     {
         look = new ToastLook(text);
         this.log = log;
-        this.ui = ui;
         this.timers = timers;
         this.mainLoop = mainLoop;
         showNext = ShowNext;
@@ -70,18 +68,12 @@ public sealed class ToastQueue : IScreenOverlay
     /// <summary>The toast on screen, if any, goes; the next waiting one shows until its timer ends it.</summary>
     private void ShowNext()
     {
-        var had = Current is not null;
         Current = null;
         if (waiting.TryDequeue(out var next))
         {
             Current = next.Text;
             timers.PhoneTimer(next.Duration == LongDuration ? LongSeconds : ShortSeconds, showNext);
             log.LogInformation("toast: {Text}", next.Text);
-        }
-
-        if (had || Current is not null)
-        {
-            ui.Touch();
         }
     }
 }

@@ -27,11 +27,11 @@ public sealed class PhoneDevice : IDisposable
         Web = new WebRequests(options.Offline, Sandbox, context.Log);
         Files = new AppFileSystem(Sandbox);
         UiThread = new WorkerThread("Android UI", context.Log);
-        Toasts = new ToastQueue(context.Log, context.Ui, context.Scheduler, context.MainLoop, context.Text);
+        Toasts = new ToastQueue(context.Log, context.Scheduler, context.MainLoop, context.Text);
         context.Overlays.Add(OverlayLayer.Toast, Toasts);
-        Notes = new SystemNotes(context.Scheduler, context.Ui, context.Log, context.Text);
+        Notes = new SystemNotes(context.Scheduler, context.Log, context.Text);
         context.Overlays.Add(OverlayLayer.SystemNote, Notes);
-        FocusRing = new FocusRing(context.Ui);
+        FocusRing = new FocusRing();
         context.Overlays.Add(OverlayLayer.FocusRing, FocusRing);
         FolderPicker = new FolderPicker(context, host, Layout.SharedStorage, Sandbox, new PickerMemory(Layout.Files, Layout.OnDevice(PickerMemory.PhonePath), context.Log), Notes);
         Java = new JavaBridge(ApiLevel, UiThread, Toasts, FolderPicker);

@@ -29,6 +29,7 @@ namespace ModCourier.Player.Loop;
 /// <item>Work posted from other threads.</item>
 /// <item>Commit: objects removed this frame get their destroy steps and go.</item>
 /// <item>The keyboard focus ring follows its control, or hides once the control is gone.</item>
+/// <item>The picture is taken (<see cref="PictureState"/>): a view draws it only when it differs from the last one drawn.</item>
 /// </list>
 /// Delayed calls, routines, posted work and platform callbacks of a component go with it. An
 /// exception that escapes a step, handler, routine or any of these ends only that; it is logged
@@ -56,11 +57,11 @@ public sealed partial class AppPlayer : IDisposable
         scenes = new SceneSwitch(build.Scenes.Count);
         Device = new PhoneDevice(Context, build, Host);
         var guard = new StepGuard(Log, scenes, new HandlerFailures(Device.Notes, Device.Layout).Report);
-        objects = new SceneObjects(guard, Ui);
+        objects = new SceneObjects(guard);
         scheduler = Context.Scheduler;
         Context.Phone.ActiveScene = () => scenes.Active;
         Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(Host, Log, MainLoop, Device.Notes.Show), Quit), Device, Input, MainLoop);
-        factory = new ComponentFactory(new ComponentServices(Platform, scheduler, MainLoop, guard), Ui);
+        factory = new ComponentFactory(new ComponentServices(Platform, scheduler, MainLoop, guard));
         focus = new FocusNavigation(Device.FocusRing, Overlays, objects);
     }
 
@@ -88,8 +89,8 @@ public sealed partial class AppPlayer : IDisposable
     /// <summary>What components see of the platform.</summary>
     public PlayerPlatform Platform { get; }
 
-    /// <summary>Counts changes to what is drawn.</summary>
-    public UiVersion Ui => Context.Ui;
+    /// <summary>What the screen shows as of the last frame, and whether it differs from what was last drawn.</summary>
+    public PictureState Picture => Context.Picture;
 
     /// <summary>Whether the app runs or is paused under something in front of it.</summary>
     public PlayerLifecycle Lifecycle => Context.Lifecycle;
@@ -137,6 +138,7 @@ public sealed partial class AppPlayer : IDisposable
         {
             DispatchInputToFront();
             scheduler.RunWhilePaused();
+            Picture.Take(objects.Live, Overlays);
             return;
         }
 
@@ -151,6 +153,7 @@ public sealed partial class AppPlayer : IDisposable
         scheduler.Run(FrameStep.Posted);
         Commit();
         focus.Follow();
+        Picture.Take(objects.Live, Overlays);
     }
 
     /// <summary>Queues a press (<paramref name="down"/>) or release at a point of the phone frame.</summary>

@@ -5,7 +5,7 @@ using ModCourier.Player.Ui;
 namespace ModCourier.Player.Loop;
 
 /// <summary>Makes the live objects and components of a scene from its checked data.</summary>
-internal sealed class ComponentFactory(ComponentServices services, UiVersion ui)
+internal sealed class ComponentFactory(ComponentServices services)
 {
     public (List<GameObject> Objects, List<ComponentHost> Components) Build(SceneData scene)
     {
@@ -48,10 +48,10 @@ internal sealed class ComponentFactory(ComponentServices services, UiVersion ui)
 
     private void Make(ObjectData d, GameObject? parent, List<GameObject> objects, List<(GameObject, ObjectData)> data)
     {
-        var obj = new GameObject(d, parent, ui);
+        var obj = new GameObject(d, parent);
         if (d.Button is { } b)
         {
-            obj.Button = new UiButton(ui, b.Text, b.Interactable, b.Style, []);
+            obj.Button = new UiButton(b.Text, b.Interactable, b.Style, []);
         }
 
         objects.Add(obj);

@@ -5,8 +5,8 @@ namespace ModCourier.Player.Loop;
 
 /// <summary>
 /// The services every part of the player shares, made before any part: the clock, the log, the
-/// scheduler and its main-loop queue, what is drawn over the app and the picture's change
-/// counter. Each part is handed the few of these it uses.
+/// scheduler and its main-loop queue, what is drawn over the app and the picture it
+/// makes. Each part is handed the few of these it uses.
 /// </summary>
 public sealed class PlayerContext : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class PlayerContext : IDisposable
         Phone = new PhoneWork(Log);
         Scheduler = new Scheduler(Clock, Phone);
         MainLoop = new MainLoopQueue(Scheduler, Phone);
-        Overlays = new OverlayStack(Ui);
+        Overlays = new OverlayStack();
         Lifecycle = new PlayerLifecycle(Log);
         Lifecycle.Resumed += Scheduler.WakeLoop;
         Modals = new ModalOverlays(Overlays, Lifecycle);
@@ -39,8 +39,8 @@ public sealed class PlayerContext : IDisposable
     /// <summary>Measures text as the view draws it: the window's fonts once it has them.</summary>
     public TextMetrics Text { get; } = new();
 
-    /// <summary>Counts changes to what is drawn.</summary>
-    public UiVersion Ui { get; } = new();
+    /// <summary>What the screen shows as of the last frame, and whether it differs from what was last drawn.</summary>
+    public PictureState Picture { get; } = new();
 
     /// <summary>Drawn over the app, by layer, bottom first.</summary>
     public OverlayStack Overlays { get; }

@@ -9,7 +9,7 @@ namespace ModCourier.Player.Loop;
 /// until <see cref="Commit"/>: removed objects get their destroy steps and go, then added ones
 /// join and get their creation steps, and wait for their start steps.
 /// </summary>
-internal sealed class SceneObjects(StepGuard guard, UiVersion ui)
+internal sealed class SceneObjects(StepGuard guard)
 {
     private readonly List<GameObject> live = [];
     private readonly List<GameObject> added = [];
@@ -55,13 +55,7 @@ internal sealed class SceneObjects(StepGuard guard, UiVersion ui)
     /// <summary>The end-of-frame step: removals take effect, then additions. True when anything changed.</summary>
     public bool Commit()
     {
-        var changed = CommitRemovals() | CommitAdditions();
-        if (changed)
-        {
-            ui.Touch();
-        }
-
-        return changed;
+        return CommitRemovals() | CommitAdditions();
     }
 
     /// <summary>Takes the components that have not started, in creation order.</summary>

@@ -7,12 +7,10 @@ namespace ModCourier.Player.Scenes;
 /// <summary>A live object of a loaded scene: its layout, UI parts, components and children.</summary>
 public sealed class GameObject : IGameObject
 {
-    private readonly UiVersion version;
     private bool visible;
 
-    internal GameObject(ObjectData data, GameObject? parent, UiVersion version)
+    internal GameObject(ObjectData data, GameObject? parent)
     {
-        this.version = version;
         Name = data.Name;
         Tag = data.Tag;
         Parent = parent;
@@ -23,7 +21,7 @@ public sealed class GameObject : IGameObject
         Image = data.Image;
         if (data.Label is { } l)
         {
-            Label = new UiLabel(version, l.Text, l.Size, l.Color, l.Align);
+            Label = new UiLabel(l.Text, l.Size, l.Color, l.Align);
         }
     }
 
@@ -55,14 +53,7 @@ public sealed class GameObject : IGameObject
     public bool Visible
     {
         get => visible;
-        set
-        {
-            if (visible != value)
-            {
-                visible = value;
-                version.Touch();
-            }
-        }
+        set => visible = value;
     }
 
     /// <summary>Visible, and so are all its parents.</summary>

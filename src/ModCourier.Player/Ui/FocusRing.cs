@@ -4,7 +4,7 @@ namespace ModCourier.Player.Ui;
 /// The keyboard focus ring, in the focus-ring layer: a ring around the rectangle of the focused
 /// control, or nothing. Used on the main loop only.
 /// </summary>
-public sealed class FocusRing(UiVersion version) : IScreenOverlay
+public sealed class FocusRing : IScreenOverlay
 {
     /// <summary>Width of the ring, in frame units.</summary>
     public const float LineWidth = 3;
@@ -30,7 +30,6 @@ public sealed class FocusRing(UiVersion version) : IScreenOverlay
         {
             Target = rect;
             Radius = radius;
-            version.Touch();
         }
     }
 
@@ -40,7 +39,6 @@ public sealed class FocusRing(UiVersion version) : IScreenOverlay
         if (Target is not null)
         {
             Target = null;
-            version.Touch();
         }
     }
 

@@ -4,14 +4,17 @@ namespace ModCourier.Player.Ui;
 
 /// <summary>
 /// What is drawn over the app, by layer: bottom layer first, and within a layer in the order
-/// added. Adding and removing mark the picture changed. Used on the main loop only.
+/// added. Used on the main loop only.
 /// </summary>
-public sealed class OverlayStack(UiVersion version) : IReadOnlyCollection<IScreenOverlay>
+public sealed class OverlayStack : IReadOnlyList<IScreenOverlay>
 {
     private readonly List<(OverlayLayer Layer, IScreenOverlay Overlay)> entries = [];
 
     /// <inheritdoc />
     public int Count => entries.Count;
+
+    /// <inheritdoc />
+    public IScreenOverlay this[int index] => entries[index].Overlay;
 
     /// <summary>Puts an overlay on top of its layer; an overlay already held stays where it is.</summary>
     public void Add(OverlayLayer layer, IScreenOverlay overlay)
@@ -24,7 +27,6 @@ public sealed class OverlayStack(UiVersion version) : IReadOnlyCollection<IScree
 
         var at = entries.FindIndex(e => e.Layer > layer);
         entries.Insert(at < 0 ? entries.Count : at, (layer, overlay));
-        version.Touch();
     }
 
     /// <summary>Takes an overlay off; false when it was not held.</summary>
@@ -37,7 +39,6 @@ public sealed class OverlayStack(UiVersion version) : IReadOnlyCollection<IScree
         }
 
         entries.RemoveAt(at);
-        version.Touch();
         return true;
     }
 

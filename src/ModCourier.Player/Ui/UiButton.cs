@@ -5,13 +5,11 @@ namespace ModCourier.Player.Ui;
 /// <summary>A tappable button with its caption and the handlers it calls, in order.</summary>
 public sealed class UiButton : IButton
 {
-    private readonly UiVersion version;
     private bool interactable;
     private bool pressed;
 
-    internal UiButton(UiVersion version, string text, bool interactable, UiButtonStyle style, IReadOnlyList<HandlerCall> onClick)
+    internal UiButton(string text, bool interactable, UiButtonStyle style, IReadOnlyList<HandlerCall> onClick)
     {
-        this.version = version;
         this.interactable = interactable;
         Text = text;
         Style = style;
@@ -31,22 +29,13 @@ public sealed class UiButton : IButton
     public bool Interactable
     {
         get => interactable;
-        set => Set(ref interactable, value);
+        set => interactable = value;
     }
 
     /// <summary>True while a press that started on it is held.</summary>
     public bool Pressed
     {
         get => pressed;
-        internal set => Set(ref pressed, value);
-    }
-
-    private void Set(ref bool field, bool value)
-    {
-        if (field != value)
-        {
-            field = value;
-            version.Touch();
-        }
+        internal set => pressed = value;
     }
 }

@@ -5,12 +5,10 @@ namespace ModCourier.Player.Ui;
 /// <summary>A text label: its text, size, colour and alignment.</summary>
 public sealed class UiLabel : ITextLabel
 {
-    private readonly UiVersion version;
     private string text;
 
-    internal UiLabel(UiVersion version, string text, float size, UiColor color, TextAlign align)
+    internal UiLabel(string text, float size, UiColor color, TextAlign align)
     {
-        this.version = version;
         this.text = text;
         Size = size;
         Color = color;
@@ -21,14 +19,7 @@ public sealed class UiLabel : ITextLabel
     public string Text
     {
         get => text;
-        set
-        {
-            if (text != value)
-            {
-                text = value ?? string.Empty;
-                version.Touch();
-            }
-        }
+        set => text = value ?? string.Empty;
     }
 
     /// <summary>Font size in frame units.</summary>

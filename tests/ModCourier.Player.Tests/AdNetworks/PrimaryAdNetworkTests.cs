@@ -142,11 +142,11 @@ public sealed class PrimaryAdNetworkTests : IDisposable
         banner.LoadAd(new AdRequest());
         phone.Run(PrimaryAdNetwork.BannerLoadSeconds - TestPhone.FrameSeconds);
         Assert.False(banner.IsVisible);
-        var version = phone.Player.Ui.Value;
+        phone.Player.Picture.Drawn();
 
         phone.Run(TestPhone.FrameSeconds);
         Assert.True(banner.IsVisible);
-        Assert.True(phone.Player.Ui.Value > version);
+        Assert.True(phone.Player.Picture.Changed);
         Assert.Equal(new UiRect(0, 590, 360, 50), banner.Rect);
         Assert.False(banner.IsModal);
         Assert.Contains($"banner loaded: unit {Unit}", phone.Log.Messages);

@@ -43,12 +43,44 @@ public sealed class InWindowPickerTests : IDisposable
         Assert.DoesNotContain(phone.Player.Overlays, o => o.IsModal);
     }
 
+    [Theory]
+    [InlineData(0.05)]
+    [InlineData(0.3)]
+    [InlineData(2)]
+    public void The_back_key_soon_after_a_tap_into_a_folder_is_drawn_with_the_folder_it_goes_back_to(double after)
+    {
+        // Both folders list one folder under "Up", so only the texts tell the two pictures apart.
+        Directory.CreateDirectory(Path.Combine(Shared, "Games", "Mods", "Packs"));
+        var drawn = new List<string>();
+        phone.AfterFrame = () =>
+        {
+            if (phone.Player.Picture.Changed)
+            {
+                phone.Player.Picture.Drawn();
+                drawn = phone.Player.Picture.Shapes.Select(s => s.Text).ToList();
+            }
+        };
+        Open();
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        phone.TapOverlay("Games");
+        phone.TapOverlay("Mods");
+        Assert.Contains($"{FolderPicker.RootName} › Games › Mods", drawn);
+        phone.Run(after);
+
+        phone.Back();
+
+        Assert.Contains($"{FolderPicker.RootName} › Games", drawn);
+        Assert.Contains("Mods", drawn);
+        Assert.DoesNotContain("Packs", drawn);
+    }
+
     [Fact]
     public void While_open_it_takes_the_taps_from_the_app()
     {
-        var version = phone.Player.Ui.Value;
+        phone.Player.Picture.Drawn();
         Open();
-        Assert.True(phone.Player.Ui.Value > version, "opening redraws");
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        Assert.True(phone.Player.Picture.Changed, "opening redraws");
 
         phone.Player.Tap(180, 200);
         phone.Player.Tick(TestPhone.FrameSeconds);

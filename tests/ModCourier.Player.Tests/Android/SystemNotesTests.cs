@@ -15,19 +15,20 @@ public sealed class SystemNotesTests : IDisposable
     [Fact]
     public void A_note_stays_four_seconds_on_the_players_clock_and_each_change_is_drawn()
     {
-        var version = phone.Player.Ui.Value;
+        phone.Player.Picture.Drawn();
         Notes.Show("Could not open the link");
         var shownAt = phone.Now;
         Assert.Equal("Could not open the link", Notes.Current);
-        Assert.True(phone.Player.Ui.Value > version);
+        phone.Player.Tick(0);
+        Assert.True(phone.Player.Picture.Changed);
         Assert.Contains(phone.OverlayShapes(), s => s.Text == "Could not open the link");
 
         phone.RunTo(shownAt + SystemNotes.Seconds - TestPhone.FrameSeconds);
         Assert.True(Notes.IsVisible);
-        version = phone.Player.Ui.Value;
+        phone.Player.Picture.Drawn();
         phone.RunTo(shownAt + SystemNotes.Seconds);
         Assert.False(Notes.IsVisible);
-        Assert.True(phone.Player.Ui.Value > version, "going away redraws");
+        Assert.True(phone.Player.Picture.Changed, "going away redraws");
         Assert.DoesNotContain(phone.OverlayShapes(), s => s.Text == "Could not open the link");
     }
 

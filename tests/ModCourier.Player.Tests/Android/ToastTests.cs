@@ -36,11 +36,11 @@ public sealed class ToastTests : IDisposable
         Toasts.Enqueue("two", 0);
         phone.Player.Tick(TestPhone.FrameSeconds);
         var start = phone.Now;
-        var version = phone.Player.Ui.Value;
+        phone.Player.Picture.Drawn();
 
         phone.RunTo(start + 2);
         Assert.Equal("two", Toasts.Current);
-        Assert.True(phone.Player.Ui.Value > version);
+        Assert.True(phone.Player.Picture.Changed);
         phone.RunTo(start + 4);
         Assert.Null(Toasts.Current);
         Assert.Equal(["toast: one", "toast: two"], phone.Toasts());

@@ -18,7 +18,7 @@ public sealed class OverlayStackTests
     [MemberData(nameof(AddOrders))]
     public void Overlays_are_kept_by_layer_whatever_the_order_they_come_in(OverlayLayer[] order)
     {
-        var stack = new OverlayStack(new UiVersion());
+        var stack = new OverlayStack();
         var byLayer = order.ToDictionary(l => l, l => new Probe(l.ToString()));
         foreach (var layer in order)
         {
@@ -31,7 +31,7 @@ public sealed class OverlayStackTests
     [Fact]
     public void Within_a_layer_the_later_is_on_top_and_the_topmost_modal_takes_input()
     {
-        var stack = new OverlayStack(new UiVersion());
+        var stack = new OverlayStack();
         var first = new Probe("first", modal: true);
         var second = new Probe("second", modal: true);
         var toast = new Probe("toast");
@@ -49,19 +49,21 @@ public sealed class OverlayStackTests
     [Fact]
     public void Adding_and_removing_mark_the_picture_changed_and_a_second_add_changes_nothing()
     {
-        var version = new UiVersion();
-        var stack = new OverlayStack(version);
+        var stack = new OverlayStack();
+        var picture = new PictureState();
         var probe = new Probe("p");
+        picture.Take([], stack);
+        picture.Drawn();
 
         stack.Add(OverlayLayer.Picker, probe);
-        Assert.Equal(1, version.Value);
+        Assert.True(Redraws(picture, stack));
         stack.Add(OverlayLayer.Toast, probe);
-        Assert.Equal(1, version.Value);
+        Assert.False(Redraws(picture, stack));
         Assert.Equal(OverlayLayer.Picker, stack.LayerOf(probe));
         Assert.True(stack.Remove(probe));
-        Assert.Equal(2, version.Value);
+        Assert.True(Redraws(picture, stack));
         Assert.False(stack.Remove(probe));
-        Assert.Equal(2, version.Value);
+        Assert.False(Redraws(picture, stack));
         Assert.Empty(stack);
     }
 
@@ -88,8 +90,12 @@ public sealed class OverlayStackTests
     [Fact]
     public void The_focus_ring_is_a_ring_around_its_target_and_only_while_it_has_one()
     {
-        var version = new UiVersion();
-        var ring = new FocusRing(version);
+        var ring = new FocusRing();
+        var stack = new OverlayStack();
+        stack.Add(OverlayLayer.FocusRing, ring);
+        var picture = new PictureState();
+        picture.Take([], stack);
+        picture.Drawn();
         var shapes = new List<OverlayShape>();
         ring.Draw(shapes);
         Assert.Empty(shapes);
@@ -97,8 +103,9 @@ public sealed class OverlayStackTests
 
         var target = new UiRect(40, 300, 280, 56);
         ring.Show(target, 14);
+        Assert.True(Redraws(picture, stack));
         ring.Show(target, 14);
-        Assert.Equal(1, version.Value);
+        Assert.False(Redraws(picture, stack));
         ring.Draw(shapes);
         var shape = Assert.Single(shapes);
         Assert.Equal(OverlayShapeKind.Ring, shape.Kind);
@@ -108,7 +115,16 @@ public sealed class OverlayStackTests
 
         ring.Hide();
         Assert.False(ring.IsVisible);
-        Assert.Equal(2, version.Value);
+        Assert.True(Redraws(picture, stack));
+    }
+
+    /// <summary>Whether a view would draw now; it then draws.</summary>
+    private static bool Redraws(PictureState picture, OverlayStack stack)
+    {
+        picture.Take([], stack);
+        var changed = picture.Changed;
+        picture.Drawn();
+        return changed;
     }
 
     private sealed class Probe(string name, bool modal = false) : IModalOverlay
@@ -119,9 +135,7 @@ public sealed class OverlayStackTests
 
         public bool IsModal => modal;
 
-        public void Draw(List<OverlayShape> shapes)
-        {
-        }
+        public void Draw(List<OverlayShape> shapes) => shapes.Add(new OverlayShape(new UiRect(0, 0, 10, 10), PhoneLook.Ink, Text: name));
 
         public void OnPointer(PointerEvent e)
         {
