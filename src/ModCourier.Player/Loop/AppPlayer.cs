@@ -23,7 +23,7 @@ namespace ModCourier.Player.Loop;
 /// calls the button's handlers.</item>
 /// <item>Per-frame steps.</item>
 /// <item>Delayed calls that are due, earliest first.</item>
-/// <item>Timed routines that are due.</item>
+/// <item>Timed routines that are due, or whose operation has finished.</item>
 /// <item>The phone's own delayed work that is due (toasts ending, ads loading, an ad network
 /// getting ready).</item>
 /// <item>Work posted from other threads.</item>
@@ -31,6 +31,8 @@ namespace ModCourier.Player.Loop;
 /// <item>The keyboard focus ring follows its control, or hides once the control is gone.</item>
 /// <item>The picture is taken (<see cref="PictureState"/>): a view draws it only when it differs from the last one drawn.</item>
 /// </list>
+/// The four steps from the delayed calls on are passes of one <see cref="Scheduler"/>; each takes
+/// only the work that was waiting when it began, so work they schedule runs in a later frame.
 /// Delayed calls, routines, posted work and platform callbacks of a component go with it. An
 /// exception that escapes a step, handler, routine or any of these ends only that; it is logged
 /// with the component, its object and the scene.
