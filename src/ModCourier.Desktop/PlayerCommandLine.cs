@@ -12,6 +12,9 @@ internal sealed class PlayerCommandLine
     /// <summary>Exit code of a command line that cannot be used.</summary>
     public const int BadUsage = 2;
 
+    /// <summary>The largest width and height <c>--window</c> takes, in pixels.</summary>
+    public const int LargestWindow = 16384;
+
     private readonly Option<string> device = new("--device")
     {
         Description = "folder that holds the whole simulated phone (its storage and app data)",
@@ -122,15 +125,25 @@ internal sealed class PlayerCommandLine
     private static (int Width, int Height)? WindowSize(ArgumentResult result)
     {
         var parts = result.Tokens.Count == 1 ? result.Tokens[0].Value.Split('x') : [];
-        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) && width is > 0 and <= 16384 && height is > 0 and <= 16384)
+        if (parts.Length == 2 && Pixels(parts[0]) is > 0 and var width && Pixels(parts[1]) is > 0 and var height)
         {
-            return (width, height);
+            if (width <= LargestWindow && height <= LargestWindow)
+            {
+                return ((int)width, (int)height);
+            }
+
+            result.AddError($"--window {parts[0]}x{parts[1]} is too large: at most {LargestWindow}x{LargestWindow} pixels");
+            return null;
         }
 
         result.AddError("--window must be a width and height in pixels, like 450x800");
         return null;
     }
+
+    /// <summary>A count of pixels written in digits (one too long for any number counts as too large); -1 for anything else.</summary>
+    private static long Pixels(string digits) =>
+        digits.Length == 0 || !digits.All(char.IsAsciiDigit) ? -1
+        : long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : long.MaxValue;
 
     private static bool IsWebAddress(string? text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);

@@ -6,7 +6,8 @@ namespace ModCourier.Player;
 
 /// <summary>
 /// The player log: one line per event, starting with the seconds since the player started
-/// (3 decimals). Warnings and errors say so. Each run starts a fresh file; the previous run's log
+/// (3 decimals). Warnings and errors say so; control characters and direction marks in a message
+/// are escaped (<see cref="LogText"/>), whoever wrote it. Each run starts a fresh file; the previous run's log
 /// is kept beside it (player.log becomes player-prev.log) when the log is a plain file: a link or
 /// a device named as the log (--log /dev/stdout) is written through and never renamed. Safe from
 /// any thread; what comes after it is closed is dropped.
@@ -65,7 +66,7 @@ public sealed class PlayerLog : ILogger, IDisposable
             >= LogLevel.Error => "error: ",
             _ => string.Empty,
         };
-        var message = prefix + formatter(state, exception).ReplaceLineEndings(" ");
+        var message = prefix + LogText.Escape(formatter(state, exception).ReplaceLineEndings(" "));
         var line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{clock.Seconds:0.000} {message}");
         lock (gate)
         {

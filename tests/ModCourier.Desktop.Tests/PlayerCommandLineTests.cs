@@ -26,6 +26,10 @@ public sealed class PlayerCommandLineTests
         { ["--window", "800x-600"], "--window must be a width and height in pixels, like 450x800" },
         { ["--window", "800x600x2"], "--window must be a width and height in pixels, like 450x800" },
         { ["--window", "wide"], "--window must be a width and height in pixels, like 450x800" },
+        { ["--window", "16385x600"], "--window 16385x600 is too large: at most 16384x16384 pixels" },
+        { ["--window", "800x2147483648"], "--window 800x2147483648 is too large: at most 16384x16384 pixels" },
+        { ["--window", "99999999999999999999x600"], "--window 99999999999999999999x600 is too large: at most 16384x16384 pixels" },
+        { ["--window", "0x99999"], "--window must be a width and height in pixels, like 450x800" },
     };
 
     [Fact]

@@ -63,6 +63,19 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_file_belongs_is_called_a_folder_when_read_and_when_written()
+    {
+        var file = Store("window.json");
+        Directory.CreateDirectory(file.File);
+        Assert.Null(file.Read());
+        Assert.False(file.Write(new WindowPlacement(600, 700)));
+        Assert.Equal(
+            [$"warning: window placement {file.File} is a folder, not a file; the window opens at its default size", $"warning: window placement not kept: {file.File} is a folder, not a file"],
+            recorded.Messages);
+        Assert.True(Directory.Exists(file.File));
+    }
+
+    [Fact]
     public void A_change_is_written_once_it_has_settled_and_not_while_the_window_is_still_being_dragged()
     {
         var file = Store("window.json");

@@ -84,4 +84,9 @@ internal static class Gtk
 
     [DllImport(GLib)]
     public static extern void g_free(IntPtr memory);
+
+    /// <summary>Sets a variable of the process's own environment, the one GLib and the C library read.</summary>
+    [DllImport(GLib)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    public static extern bool g_setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string variable, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, [MarshalAs(UnmanagedType.Bool)] bool overwrite);
 }

@@ -19,7 +19,8 @@ public sealed unsafe class GtkFolderChooser : IFolderChooser
     private static IntPtr openDialog;
 
     private readonly BlockingCollection<(string StartFolder, Action<string?> Done)> requests = new();
-    private readonly TaskCompletionSource<bool> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    /// <summary>Null once GTK has started; else why it cannot.</summary>
+    private readonly TaskCompletionSource<string?> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly ILogger log;
 
     private GtkFolderChooser(ILogger log)
@@ -29,8 +30,9 @@ public sealed unsafe class GtkFolderChooser : IFolderChooser
     }
 
     /// <summary>
-    /// The chooser of this process, or null when GTK 3 cannot be loaded or cannot open the display;
-    /// GTK starts once, on the first call, with what it says going to <paramref name="log"/>.
+    /// The chooser of this process, or null when GTK 3 cannot be loaded or cannot open the display
+    /// (the log says why, and that the picker is then drawn in the window); GTK starts once, on the
+    /// first call, with what it says going to <paramref name="log"/>.
     /// </summary>
     public static GtkFolderChooser? TryCreate(ILogger log)
     {
@@ -57,14 +59,31 @@ public sealed unsafe class GtkFolderChooser : IFolderChooser
 
     private static GtkFolderChooser? Start(ILogger log)
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad(Gtk.Library, out _))
+        if (!OperatingSystem.IsLinux())
         {
             return null;
         }
 
-        var chooser = new GtkFolderChooser(log);
-        var ready = chooser.started.Task;
-        return ready.Wait(TimeSpan.FromSeconds(10)) && ready.Result ? chooser : null;
+        string? why;
+        GtkFolderChooser? chooser = null;
+        if (!NativeLibrary.TryLoad(Gtk.Library, out _))
+        {
+            why = $"{Gtk.Library} cannot be loaded";
+        }
+        else
+        {
+            chooser = new GtkFolderChooser(log);
+            var ready = chooser.started.Task;
+            why = ready.Wait(TimeSpan.FromSeconds(10)) ? ready.Result : "it did not start within 10 s";
+        }
+
+        if (why is null)
+        {
+            return chooser;
+        }
+
+        log.LogWarning("folder picker: GTK cannot start ({Why}); the picker is drawn in the window", why);
+        return null;
     }
 
     /// <summary>Makes the dialog transient for the app's X window; gives the foreign window to let go of afterwards, or 0.</summary>
@@ -147,14 +166,15 @@ public sealed unsafe class GtkFolderChooser : IFolderChooser
         try
         {
             GLibLog.SendTo(log);
-            started.SetResult(Gtk.gtk_init_check(IntPtr.Zero, IntPtr.Zero));
+            KeepSettingsInMemoryWithoutABus();
+            started.SetResult(Gtk.gtk_init_check(IntPtr.Zero, IntPtr.Zero) ? null : "it cannot open the display");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            started.SetResult(false);
+            started.SetResult($"{e.GetType().Name}: {e.Message}");
         }
 
-        if (!started.Task.Result)
+        if (started.Task.Result is not null)
         {
             return;
         }
@@ -172,6 +192,22 @@ public sealed unsafe class GtkFolderChooser : IFolderChooser
             }
 
             Answer(done, chosen);
+        }
+    }
+
+    /// <summary>
+    /// GTK's settings store talks to the session bus on every change the chooser makes (its last
+    /// size, sort order), and warns each time it cannot reach one. Where no session bus can be
+    /// had, the chooser keeps those settings for this run only: picking a folder needs none of them.
+    /// </summary>
+    private void KeepSettingsInMemoryWithoutABus()
+    {
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (Environment.GetEnvironmentVariable("GSETTINGS_BACKEND") is null && Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS") is null
+            && !(runtime is { Length: > 0 } && File.Exists(Path.Combine(runtime, "bus"))))
+        {
+            Gtk.g_setenv("GSETTINGS_BACKEND", "memory", overwrite: false);
+            log.LogInformation("folder picker: no session bus, so the chooser keeps its settings for this run only");
         }
     }
 

@@ -65,7 +65,7 @@ internal sealed class DesktopWindow : IDisposable
     private DesktopWindow()
     {
         // Set before anything of the window layer runs, so that its chatter never reaches the terminal.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.SendTo(log);
 
         // What needs no window is read on other threads while it opens.
         var layer = Task.Run(() => WindowEventHook.FindLayer(typeof(Raylib).Assembly, "raylib"));

@@ -36,6 +36,12 @@ internal sealed class WindowPlacementFile(string file, ILogger log)
     /// <summary>The placement kept, or null when none is kept or the file cannot be used (which the log says).</summary>
     public WindowPlacement? Read()
     {
+        if (Directory.Exists(File))
+        {
+            log.LogWarning("window placement {File} is a folder, not a file; the window opens at its default size", File);
+            return null;
+        }
+
         try
         {
             if (files.ReadSmall(File) is not { } bytes)
@@ -69,6 +75,12 @@ internal sealed class WindowPlacementFile(string file, ILogger log)
     /// <summary>Keeps the placement; false, with the reason in the log, when it cannot be written.</summary>
     public bool Write(WindowPlacement placement)
     {
+        if (Directory.Exists(File))
+        {
+            log.LogWarning("window placement not kept: {File} is a folder, not a file", File);
+            return false;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(File)!);

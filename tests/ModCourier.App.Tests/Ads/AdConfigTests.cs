@@ -1,3 +1,5 @@
+using System.Globalization;
+using ModCourier.Player.Device;
 using ModCourier.Testing;
 using static ModCourier.App.Tests.Ads.AdUnits;
 
@@ -10,30 +12,31 @@ public sealed class AdConfigTests(LocalHttpServer server) : IClassFixture<LocalH
     private const int Limit = 64 * 1024;
 
     /// <summary>
-    /// What the server answers (status, body; status 0: nothing listens, the connection is refused)
-    /// and which banner and interstitial units are stored once the download is over.
+    /// What the server answers (status, body; status 0: nothing listens, the connection is refused),
+    /// which banner and interstitial units are stored once the download is over, and what the log
+    /// then says of the ad ids ({0}: the address).
     /// </summary>
-    public static TheoryData<string, int, string, string, string> Answers => new()
+    public static TheoryData<string, int, string, string, string, string> Answers => new()
     {
-        { "both members are stored", 200, Document(A, B), A, B },
-        { "other members are ignored", 200, $$"""{"Extra": 1, "BannerID": "{{A}}", "bannerid": "x", "InterstitialID": "{{B}}", "More": {"BannerID": "y"} }""", A, B },
-        { "member names are case-sensitive", 200, $$"""{"bannerId": "{{A}}", "INTERSTITIALID": "{{B}}"}""", DefaultBanner, DefaultInterstitial },
-        { "a missing member keeps the default", 200, $$"""{"BannerID": "{{A}}"}""", A, DefaultInterstitial },
-        { "values are stored as they stand", 200, """{"BannerID": "", "InterstitialID": "not a unit"}""", "", "not a unit" },
-        { "404 stores nothing", 404, Document(A, B), DefaultBanner, DefaultInterstitial },
-        { "500 stores nothing", 500, Document(A, B), DefaultBanner, DefaultInterstitial },
-        { "a malformed document stores nothing", 200, $$"""{"BannerID": "{{A}}", """, DefaultBanner, DefaultInterstitial },
-        { "a document that is not an object stores nothing", 200, $"[\"{A}\"]", DefaultBanner, DefaultInterstitial },
-        { "a null document stores nothing", 200, "null", DefaultBanner, DefaultInterstitial },
-        { "a member of another type stores nothing", 200, $$"""{"BannerID": "{{A}}", "InterstitialID": 7}""", DefaultBanner, DefaultInterstitial },
-        { "a refused connection stores nothing", RefusedConnection, string.Empty, DefaultBanner, DefaultInterstitial },
-        { "a document of exactly 64 KiB is read", 200, Padded(Document(A, B), Limit), A, B },
-        { "a document one byte over 64 KiB stores nothing", 200, Padded(Document(A, B), Limit + 1), DefaultBanner, DefaultInterstitial },
+        { "both members are stored", 200, Document(A, B), A, B, "ad ids: from {0}" },
+        { "other members are ignored", 200, $$"""{"Extra": 1, "BannerID": "{{A}}", "bannerid": "x", "InterstitialID": "{{B}}", "More": {"BannerID": "y"} }""", A, B, "ad ids: from {0}" },
+        { "member names are case-sensitive", 200, $$"""{"bannerId": "{{A}}", "INTERSTITIALID": "{{B}}"}""", DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (the document at {0} names no new ones)" },
+        { "a missing member keeps the default", 200, $$"""{"BannerID": "{{A}}"}""", A, DefaultInterstitial, "ad ids: banner from {0}, interstitial kept at its default" },
+        { "values are stored as they stand", 200, """{"BannerID": "", "InterstitialID": "not a unit"}""", "", "not a unit", "ad ids: from {0}" },
+        { "404 stores nothing", 404, Document(A, B), DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (HTTP 404)" },
+        { "500 stores nothing", 500, Document(A, B), DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (HTTP 500)" },
+        { "a malformed document stores nothing", 200, $$"""{"BannerID": "{{A}}", """, DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (not a document)" },
+        { "a document that is not an object stores nothing", 200, $"[\"{A}\"]", DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (not a document)" },
+        { "a null document stores nothing", 200, "null", DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (not a document)" },
+        { "a member of another type stores nothing", 200, $$"""{"BannerID": "{{A}}", "InterstitialID": 7}""", DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (not a document)" },
+        { "a refused connection stores nothing", RefusedConnection, string.Empty, DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (network error: Connection refused" },
+        { "a document of exactly 64 KiB is read", 200, Padded(Document(A, B), Limit), A, B, "ad ids: from {0}" },
+        { "a document one byte over 64 KiB stores nothing", 200, Padded(Document(A, B), Limit + 1), DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (not a document)" },
     };
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void The_download_stores_what_the_document_names_and_the_request_is_released(string why, int status, string body, string banner, string interstitial)
+    public void The_download_stores_what_the_document_names_the_request_is_released_and_the_log_says_which_ids_hold(string why, int status, string body, string banner, string interstitial, string said)
     {
         var url = status == RefusedConnection ? LocalHttpServer.RefusedUrl() : server.Serve(status, body);
         using var phone = TestPhone.Online(url);
@@ -48,6 +51,36 @@ public sealed class AdConfigTests(LocalHttpServer server) : IClassFixture<LocalH
         Assert.Equal((banner, interstitial), (preferences.GetString("BannerID"), preferences.GetString("InterstitialID")));
         Assert.Equal(0, phone.Player.Device.Web.Live);
         Assert.Equal(status == RefusedConnection ? 0 : 1, server.Hits(url));
+        var line = Assert.Single(phone.Log.Messages, m => m.StartsWith("ad ids: ", StringComparison.Ordinal));
+        Assert.StartsWith(string.Format(CultureInfo.InvariantCulture, said, url), line, StringComparison.Ordinal);
+        Assert.DoesNotContain(phone.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    /// <summary>Ad ids carrying what a terminal or a reader of the log would take for more than text.</summary>
+    public static TheoryData<string, string, string> HostileIds => new()
+    {
+        { "a NUL", "ca-app-pub-1\\u0000/2", "ca-app-pub-1\\u0000/2" },
+        { "an escape sequence that clears the screen", "ca-app-pub-1\\u001b[2J\\u001b[H/2", "ca-app-pub-1\\u001B[2J\\u001B[H/2" },
+        { "a right-to-left override", "ca-app-pub-1\\u202e2/3", "ca-app-pub-1\\u202E2/3" },
+        { "a forged line", "ca-app-pub-1\\n0.000 scene 8 loaded", "ca-app-pub-1 0.000 scene 8 loaded" },
+        { "a C1 control and an isolate", "ca-app-pub-1\\u009b\\u2067/2", "ca-app-pub-1\\u009B\\u2067/2" },
+        { "letters of other scripts stay", "ca-app-pub-é中/2", "ca-app-pub-é中/2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileIds))]
+    public void Remote_ids_reach_the_log_with_their_controls_and_direction_marks_escaped(string why, string json, string logged)
+    {
+        var url = server.Serve(200, $$"""{"BannerID": "{{json}}", "InterstitialID": "{{json}}"}""");
+        using var phone = TestPhone.Online(url);
+        phone.Boot();
+        phone.RunUntilReal(() => phone.Player.Device.Web.Live == 0, what: $"request released ({why})");
+        phone.WalkTo(3);
+
+        Assert.Contains($"interstitial request: unit {logged}", phone.Log.Messages);
+        var file = File.ReadAllText(phone.Player.Options.LogFile ?? DeviceLayout.DefaultLogFile(phone.Player.Options.DeviceFolder));
+        Assert.DoesNotContain(file, c => c is < ' ' and not '\n' or (>= '\u007f' and <= '\u009f') or '\u202e' or '\u2067');
+        Assert.All(file.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches(@"^\d+\.\d{3} ", line));
     }
 
     [Fact]

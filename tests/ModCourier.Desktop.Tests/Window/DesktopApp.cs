@@ -10,6 +10,7 @@ public sealed class DesktopApp : IDisposable
 {
     private readonly Process process;
     private readonly StringBuilder errors = new();
+    private readonly StringBuilder output = new();
     private readonly TempFolder folder = new();
 
     /// <summary>Runs the app on a phone with no network.</summary>
@@ -20,7 +21,8 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>
     /// Runs the app with no network and these variables set in its environment (over the test's
-    /// own, so that XDG_CONFIG_HOME can point at a folder two runs share).
+    /// own, so that XDG_CONFIG_HOME can point at a folder two runs share); an empty value takes
+    /// the variable out.
     /// </summary>
     public DesktopApp(string? display, IReadOnlyDictionary<string, string> environment, params string[] extra)
         : this(display, offline: true, extra, environment)
@@ -50,7 +52,14 @@ public sealed class DesktopApp : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = folder.File("config");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
-            start.Environment[name] = value;
+            if (value.Length == 0)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         if (display is null)
@@ -70,7 +79,13 @@ public sealed class DesktopApp : IDisposable
                 errors.AppendLine(e.Data);
             }
         };
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+            }
+        };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
     }
@@ -108,6 +123,18 @@ public sealed class DesktopApp : IDisposable
             lock (errors)
             {
                 return errors.ToString();
+            }
+        }
+    }
+
+    /// <summary>What the app has printed on its standard output so far.</summary>
+    public string Printed
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
             }
         }
     }
