@@ -34,6 +34,13 @@ internal sealed partial class X11Display : IDisposable
         }
     }
 
+    /// <summary>The size of the display's default screen in pixels, the whole area its monitors share.</summary>
+    public (int Width, int Height) ScreenSize()
+    {
+        var screen = XDefaultScreen(display);
+        return (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
+    }
+
     /// <summary>Closes the connection.</summary>
     public void Dispose()
     {
@@ -52,4 +59,13 @@ internal sealed partial class X11Display : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(nint display, int screen);
 }

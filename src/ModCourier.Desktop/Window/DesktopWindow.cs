@@ -71,9 +71,10 @@ internal sealed class DesktopWindow : IDisposable
         var layer = Task.Run(() => WindowEventHook.FindLayer(typeof(Raylib).Assembly, "raylib"));
         var icon = Task.Run(() => LoadIcon(Path.Combine(AppContext.BaseDirectory, "Icon", "modcourier-64.png")));
         kept = WindowPlacementFile.ForUser(log);
-        remembered = WindowPlacementWatch.Opening(kept, null, DefaultWidth, DefaultHeight);
         using (var display = OperatingSystem.IsLinux() ? X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow) : null)
         {
+            var screen = display?.ScreenSize() ?? (PlayerCommandLine.LargestWindow, PlayerCommandLine.LargestWindow);
+            remembered = WindowPlacementWatch.Opening(kept, DefaultWidth, DefaultHeight, screen, MinWidth, MinHeight);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
             Raylib.InitWindow(remembered.Width, remembered.Height, string.Empty);
         }

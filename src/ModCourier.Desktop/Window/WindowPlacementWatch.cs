@@ -45,9 +45,14 @@ internal sealed class WindowPlacementWatch
         keeper = new PlacementKeeper(file, Current());
     }
 
-    /// <summary>The placement to open with: the one asked for on the command line, else the one kept, else the default size.</summary>
-    public static WindowPlacement Opening(WindowPlacementFile file, (int Width, int Height)? asked, int defaultWidth, int defaultHeight) =>
-        asked is var (w, h) ? new WindowPlacement(w, h) : file.Read() ?? new WindowPlacement(defaultWidth, defaultHeight);
+    /// <summary>
+    /// The placement to open with: the one kept, else the default size, fitted to the whole
+    /// screen of the display before the window opens, so that no kept size or position, however
+    /// large, reaches the display as it stands (the monitor the window lands on is fitted once it
+    /// is open).
+    /// </summary>
+    public static WindowPlacement Opening(WindowPlacementFile file, int defaultWidth, int defaultHeight, (int Width, int Height) screen, int minWidth, int minHeight) =>
+        (file.Read() ?? new WindowPlacement(defaultWidth, defaultHeight)).Fit(0, 0, screen.Width, screen.Height, minWidth, minHeight);
 
     /// <summary>
     /// When the watch wants to look again, for a loop that sleeps between frames: to read a

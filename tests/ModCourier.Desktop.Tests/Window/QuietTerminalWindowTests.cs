@@ -8,9 +8,11 @@ public sealed class QuietTerminalWindowTests(DisplayServer display)
     public void The_window_layers_font_warnings_at_small_sizes_go_to_the_log_once_and_never_to_the_terminal()
     {
         Skip.If(display.Missing is not null, display.Missing);
-        using var app = new DesktopApp(display.Display);
+        // At its least size the window's fonts are built at sizes the font code warns about.
+        using var app = new DesktopApp(display.Display, "--window", "180x320");
         var user = new WindowUser(display, app);
         app.WaitForLog("scene 1 loaded");
+        app.WaitForLog("raylib: ");
 
         // A person drags the window's corner about, down to its least size and back, several times.
         for (var round = 0; round < 3; round++)
@@ -23,7 +25,6 @@ public sealed class QuietTerminalWindowTests(DisplayServer display)
             }
         }
 
-        app.WaitForLog("raylib: ");
         user.AndWait(user.Back, "quit");
         Assert.Equal(0, app.WaitForExit());
 

@@ -91,6 +91,13 @@ internal sealed partial class WindowUser
         return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Where the app window's top left corner is on the screen, in pixels.</summary>
+    public (int X, int Y) Position()
+    {
+        var m = PositionLine().Match(display.XDoTool("getwindowgeometry", Window));
+        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
     /// <summary>The size of the app window, in pixels.</summary>
     public (int Width, int Height) Size() => Size(display, Window);
 
@@ -249,6 +256,9 @@ internal sealed partial class WindowUser
 
     [GeneratedRegex(@"Geometry: (\d+)x(\d+)")]
     private static partial Regex GeometryLine();
+
+    [GeneratedRegex(@"Position: (-?\d+),(-?\d+)")]
+    private static partial Regex PositionLine();
 
     private static string Number(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
 
