@@ -38,7 +38,8 @@ public sealed class SceneFilesTests
             .Distinct()
             .ToList();
         Assert.NotEmpty(colors);
-        Assert.All(colors, c => Assert.Contains(c, PhoneLook.SceneColors));
+        UiColor[] palette = [PhoneLook.Background, PhoneLook.Surface, PhoneLook.Ink, PhoneLook.MutedInk, PhoneLook.Scrim];
+        Assert.All(colors, c => Assert.Contains(c, palette));
         Assert.Equal(PhoneLook.Frame, TestPhone.AppBuildSettings.Scenes[1].Objects[0].Rect);
     }
 }

@@ -30,7 +30,7 @@ public sealed class WorkerThread : IDisposable
     public bool IsCurrent => Thread.CurrentThread == thread;
 
     /// <summary>Whether the thread is still running.</summary>
-    public bool IsRunning => thread.IsAlive;
+    internal bool IsRunning => thread.IsAlive;
 
     /// <summary>The thread's managed id.</summary>
     internal int ManagedThreadId => thread.ManagedThreadId;

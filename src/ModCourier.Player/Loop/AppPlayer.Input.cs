@@ -17,7 +17,7 @@ public sealed partial class AppPlayer
     public void Focus(FocusCommand command) => Input.QueueFocus(command);
 
     /// <summary>The controls the focus ring can reach now, in reading order.</summary>
-    public IReadOnlyList<FocusTarget> FocusTargets() => [.. focus.Targets()];
+    internal IReadOnlyList<FocusTarget> FocusTargets() => [.. focus.Targets()];
 
     private IModalOverlay? ModalOverlay() => Overlays.TopModal();
 

@@ -50,7 +50,7 @@ public sealed class OverlayStack : IReadOnlyList<IScreenOverlay>
     }
 
     /// <summary>The overlays of one layer, bottom first.</summary>
-    public IEnumerable<IScreenOverlay> In(OverlayLayer layer) =>
+    internal IEnumerable<IScreenOverlay> In(OverlayLayer layer) =>
         entries.Where(e => e.Layer == layer).Select(e => e.Overlay);
 
     /// <summary>The topmost overlay that takes input from the app, or null.</summary>

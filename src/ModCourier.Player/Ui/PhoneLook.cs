@@ -134,7 +134,4 @@ public static class PhoneLook
 
     /// <summary>The whole frame.</summary>
     public static UiRect Frame => new(0, 0, Width, Height);
-
-    /// <summary>The colours the app's scenes are drawn in.</summary>
-    public static IReadOnlyList<UiColor> SceneColors { get; } = [Background, Surface, Ink, MutedInk, Scrim];
 }

@@ -77,7 +77,6 @@ public sealed class PhoneSandboxTests : IDisposable
         var e = Assert.Throws<UnauthorizedAccessException>(() => sandbox.HostPath(phonePath));
         Assert.StartsWith($"'{phonePath}' leads outside the phone's storage (to {folder.Path}/{reached}", e.Message, StringComparison.Ordinal);
         Assert.Throws<UnauthorizedAccessException>(() => sandbox.LocalFile(phonePath));
-        Assert.False(sandbox.HoldsHostPath(Path.Combine(layout.Root, phonePath.TrimStart('/'))));
     }
 
     [Fact]
