@@ -20,6 +20,14 @@ public sealed class FileLayer
     private const int MaxLinks = 40;
     private const int MaxNameBytes = 255;
     private const int TempTagLength = 12;
+
+    /// <summary>
+    /// Bytes are written at most this many per call. One call for a large file makes the system
+    /// look for long runs of free memory to cache it in: the 256 MiB staging copy took about three
+    /// times as long written in one call as in pieces of this size.
+    /// </summary>
+    private const int WritePiece = 1 << 16;
+
     private static readonly int NewFileMode = Convert.ToInt32("666", 8);
 
     private readonly Func<string, string?>? refuses;
@@ -150,7 +158,7 @@ public sealed class FileLayer
         ClearLeftovers(folder, folderPath, name, temp);
         try
         {
-            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: 1 << 16))
+            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: WritePiece))
             {
                 write(stream);
                 stream.Flush(flushToDisk);
@@ -172,7 +180,13 @@ public sealed class FileLayer
 
     /// <summary>Writes <paramref name="path"/> anew with <paramref name="bytes"/>, as <see cref="Write(string, Action{Stream}, bool)"/> does.</summary>
     public void Write(string path, ReadOnlyMemory<byte> bytes, bool flushToDisk = true) =>
-        Write(path, stream => stream.Write(bytes.Span), flushToDisk);
+        Write(path, stream =>
+        {
+            for (var at = 0; at < bytes.Length; at += WritePiece)
+            {
+                stream.Write(bytes.Span.Slice(at, Math.Min(WritePiece, bytes.Length - at)));
+            }
+        }, flushToDisk);
 
     /// <summary>Copies an open file into a new file at <paramref name="target"/>; an entry already there fails it.</summary>
     public void CopyNew(SafeFileHandle source, string target)

@@ -81,6 +81,20 @@ public sealed class FileLayerTests : IDisposable
         Assert.DoesNotContain(Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories), e => e.EndsWith(".tmp", StringComparison.Ordinal) && !e.EndsWith(Name + ".tmp", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(1 << 16)]
+    [InlineData((3 << 16) + 7)]
+    public void Bytes_of_any_length_are_written_exactly(int length)
+    {
+        var bytes = new byte[length];
+        new Random(length).NextBytes(bytes);
+        layer.Write(file, bytes, flushToDisk: false);
+
+        Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
     [Fact]
     public void A_file_written_whole_is_never_seen_half_written_nor_left_behind_by_a_failed_write()
     {
