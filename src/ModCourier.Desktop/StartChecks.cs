@@ -1,5 +1,6 @@
 using ModCourier.Player;
 using ModCourier.Player.Device;
+using ModCourier.Player.Storage;
 
 namespace ModCourier.Desktop;
 
@@ -52,7 +53,16 @@ internal static class StartChecks
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(log))!);
+            var folder = Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(log))!).FullName;
+
+            // The log nobody named is the player's own: whatever else stands at its name (a FIFO that
+            // an open would wait on, a link) is moved aside when the log opens, so only a plain file
+            // there is tried.
+            if (options.LogFile is null && new FileLayer(folder).KindOf(log) is not (EntryKind.File or EntryKind.None))
+            {
+                return null;
+            }
+
             using var file = new FileStream(log, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             return null;
         }

@@ -9,7 +9,9 @@ namespace ModCourier.Player;
 /// (3 decimals). Warnings and errors say so; control characters and direction marks in a message
 /// are escaped (<see cref="LogText"/>), whoever wrote it. Each run starts a fresh file; the previous run's log
 /// is kept beside it (player.log becomes player-prev.log) when the log is a plain file: a link or
-/// a device named as the log (--log /dev/stdout) is written through and never renamed. Safe from
+/// a device named as the log (--log /dev/stdout) is written through and never renamed. The log
+/// that nobody named, in the device folder, goes through that folder's file layer: whatever else
+/// stands at its name (a link, a FIFO, a folder) is moved aside and a new file is made. Safe from
 /// any thread; what comes after it is closed is dropped.
 /// </summary>
 public sealed class PlayerLog : ILogger, IDisposable
@@ -20,21 +22,29 @@ public sealed class PlayerLog : ILogger, IDisposable
     private readonly StreamWriter? writer;
     private bool closed;
 
-    /// <summary>Opens the log file afresh, keeping the previous run's file beside it; <paramref name="sink"/> gets every message too.</summary>
-    public PlayerLog(string file, GameClock clock, IPlayerLogSink? sink = null)
+    /// <summary>
+    /// Opens the log file afresh, keeping the previous run's file beside it; <paramref name="sink"/> gets
+    /// every message too. A log someone <paramref name="named"/> is written where the name leads.
+    /// </summary>
+    public PlayerLog(string file, GameClock clock, IPlayerLogSink? sink = null, bool named = true)
     {
         this.clock = clock;
         this.sink = sink;
+        string? aside = null;
         try
         {
             var full = Path.GetFullPath(file);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            KeepPrevious(full);
-            writer = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            writer = new StreamWriter(named ? OpenNamed(full) : OpenInFolder(full, out aside)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"player log {file} cannot be written: {e.Message}");
+        }
+
+        if (aside is not null)
+        {
+            this.LogWarning("player log: {Aside}", aside);
         }
     }
 
@@ -93,11 +103,38 @@ public sealed class PlayerLog : ILogger, IDisposable
         }
     }
 
-    private static void KeepPrevious(string file)
+    private static FileStream OpenNamed(string file)
     {
         if (FileKind.IsPlainFile(file))
         {
             File.Move(file, PreviousFile(file), overwrite: true);
         }
+
+        return new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+    }
+
+    /// <summary>The log in its own folder: the last run's plain file renamed to the previous one, anything else moved aside (said in <paramref name="aside"/>).</summary>
+    private static FileStream OpenInFolder(string file, out string? aside)
+    {
+        var files = new FileLayer(Path.GetDirectoryName(file)!);
+        var kind = files.KindOf(file);
+        aside = null;
+        if (kind == EntryKind.File)
+        {
+            try
+            {
+                files.Move(file, PreviousFile(file), replace: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                aside = $"the last run's log could not become {PreviousFile(file)} ({e.Message}); kept as {files.KeepAside(file)}";
+            }
+        }
+        else if (kind != EntryKind.None)
+        {
+            aside = $"{file} was {kind.InWords()}, not a file; kept as {files.KeepAside(file)}";
+        }
+
+        return files.CreateNew(file);
     }
 }

@@ -49,5 +49,50 @@ public sealed class PlayerLogTests : IDisposable
         Assert.Equal(["0.000 scene 0 loaded", "0.250 quit"], File.ReadAllLines(target));
     }
 
+    /// <summary>What is planted at the device folder's own log, and the warning its run starts with (null: none).</summary>
+    [Theory]
+    [InlineData("a link to a file outside", "was a link, not a file; kept as")]
+    [InlineData("a FIFO", "was a FIFO, not a file; kept as")]
+    [InlineData("a folder", "was a folder, not a file; kept as")]
+    [InlineData("a hard link to a file outside", null)]
+    public void An_entry_planted_at_the_device_folders_log_is_moved_aside_and_nothing_is_written_through_it(string planted, string? warning)
+    {
+        var build = Build(folder, Scene(("A", "", "")));
+        var device = Directory.CreateDirectory(folder.File("device")).FullName;
+        var log = Path.Combine(device, "player.log");
+        var outside = Directory.CreateDirectory(folder.File("outside")).FullName;
+        var secret = Path.Combine(outside, "secret.log");
+        File.WriteAllText(secret, "not the player's\n");
+        switch (planted)
+        {
+            case "a link to a file outside":
+                File.CreateSymbolicLink(log, secret);
+                break;
+            case "a FIFO":
+                Plant.Fifo(log);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(log);
+                break;
+            default:
+                Plant.HardLink(secret, log);
+                break;
+        }
+
+        var before = Plant.Snapshot(outside);
+        using (var phone = new TestPhone(build: build, deviceFolder: device))
+        {
+            phone.Boot();
+            phone.Run(0.5);
+            phone.Player.Quit();
+        }
+
+        var lines = File.ReadAllLines(log);
+        Assert.True(Plant.IsPlainFile(log) && Plant.LinkCount(log) == 1, planted);
+        Assert.Equal("0.500 quit", lines[^1]);
+        Assert.Equal(warning is not null, lines[0].Contains(warning ?? "warning:", StringComparison.Ordinal));
+        Assert.Equal(before, Plant.Snapshot(outside));
+    }
+
     public void Dispose() => folder.Dispose();
 }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Android;
@@ -29,6 +30,7 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
 
     private readonly ILogger log;
     private readonly string root;
+    private readonly FileLayer files;
     private readonly Action<string?> done;
     private readonly List<PickerItem> items = [];
     private string folder;
@@ -37,11 +39,12 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     private bool finished;
     private string? problem;
 
-    /// <summary>Opens on <paramref name="start"/> (a folder under <paramref name="root"/>), else on the root.</summary>
-    public FolderPickerOverlay(ILogger log, string root, Action<string?> done, string? start = null)
+    /// <summary>Opens on <paramref name="start"/> (a folder under <paramref name="root"/>), else on the root; new folders are made through <paramref name="files"/>.</summary>
+    public FolderPickerOverlay(ILogger log, string root, FileLayer files, Action<string?> done, string? start = null)
     {
         this.log = log;
         this.root = root;
+        this.files = files;
         this.done = done;
         folder = start ?? root;
         Layout();
@@ -225,7 +228,7 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
 
             try
             {
-                Directory.CreateDirectory(path);
+                files.CreateFolder(path);
                 Enter(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -14,7 +14,7 @@ public sealed class PlayerContext : IDisposable
     public PlayerContext(PlayerOptions options)
     {
         Options = options;
-        Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), Clock, options.LogSink);
+        Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), Clock, options.LogSink, named: options.LogFile is not null);
         Phone = new PhoneWork(Log);
         Scheduler = new Scheduler(Clock, Phone);
         MainLoop = new MainLoopQueue(Scheduler, Phone);

@@ -188,6 +188,14 @@ public sealed class FileLayer
             }
         }, flushToDisk);
 
+    /// <summary>A new, empty file at <paramref name="path"/> to write, made there by this call; an entry already there fails it.</summary>
+    public FileStream CreateNew(string path)
+    {
+        var (folderPath, name) = Place(path);
+        using var folder = OpenFolder(folderPath, path);
+        return new FileStream(Create(folder, name, path), FileAccess.Write, bufferSize: 1 << 12);
+    }
+
     /// <summary>Copies an open file into a new file at <paramref name="target"/>; an entry already there fails it.</summary>
     public void CopyNew(SafeFileHandle source, string target)
     {
