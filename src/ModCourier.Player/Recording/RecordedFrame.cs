@@ -1,0 +1,36 @@
+namespace ModCourier.Player.Recording;
+
+/// <summary>
+/// One frame of a recorded run: what it took in (its step, input, arrivals from other threads, the
+/// answers of operations it looked at) and what came out of it (the log lines it wrote and a digest
+/// of its picture).
+/// </summary>
+public sealed class RecordedFrame
+{
+    /// <summary>The time the frame was given, in clock ticks.</summary>
+    public long StepTicks { get; set; }
+
+    /// <summary>Input taken in before the frame, in order.</summary>
+    public List<RecordedInput> Input { get; } = [];
+
+    /// <summary>Work from other threads the frame took in, in order.</summary>
+    public List<RecordedArrival> Arrivals { get; } = [];
+
+    /// <summary>Whether each operation the frame looked at had finished, in order.</summary>
+    public List<bool> Looks { get; } = [];
+
+    /// <summary>The log lines the frame wrote, time stamp first.</summary>
+    public List<string> Lines { get; } = [];
+
+    /// <summary>A digest of what the frame's picture shows.</summary>
+    public ulong Picture { get; set; }
+
+    /// <summary>Empties the frame for the next one, keeping what its lists have grown to.</summary>
+    public void Clear()
+    {
+        Input.Clear();
+        Arrivals.Clear();
+        Looks.Clear();
+        Lines.Clear();
+    }
+}

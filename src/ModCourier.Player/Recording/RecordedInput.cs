@@ -1,0 +1,6 @@
+using ModCourier.Player.Ui;
+
+namespace ModCourier.Player.Recording;
+
+/// <summary>One piece of input, in the order the frame took it in; points are in frame units.</summary>
+public readonly record struct RecordedInput(RecordedInputKind Kind, float X = 0, float Y = 0, FocusCommand Command = default);

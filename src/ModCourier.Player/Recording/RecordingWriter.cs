@@ -1,0 +1,199 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace ModCourier.Player.Recording;
+
+/// <summary>
+/// Writes a recording as the run goes: the header, then one chunk per frame, then the end. A frame
+/// is built in a buffer kept from frame to frame, so an idle frame allocates nothing. What it
+/// writes reaches the file at least with every frame that logged a line, so a run that dies keeps
+/// its last words. Used on the main loop only.
+/// </summary>
+public sealed class RecordingWriter : IDisposable
+{
+    private readonly Stream stream;
+    private readonly MemoryStream payload = new();
+    private readonly BinaryWriter data;
+    private readonly byte[] frame = new byte[16];
+    private long frames;
+    private long lastStep = -1;
+    private ulong lastPicture;
+    private bool ended;
+
+    /// <summary>Starts a recording on <paramref name="stream"/>, which it then owns.</summary>
+    public RecordingWriter(Stream stream, RecordingHeader header)
+    {
+        this.stream = stream;
+        data = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true);
+        stream.Write(RecordingFormat.Magic);
+        stream.WriteByte(RecordingFormat.Version);
+        WriteHeader(header);
+        Chunk(RecordingFormat.HeaderTag);
+        stream.Flush();
+    }
+
+    /// <summary>Frames written so far.</summary>
+    public long Frames => frames;
+
+    /// <summary>Writes one frame.</summary>
+    public void Write(RecordedFrame f)
+    {
+        var flags = (byte)((f.Input.Count > 0 ? RecordingFormat.HasInput : 0)
+            | (f.Arrivals.Count > 0 ? RecordingFormat.HasArrivals : 0)
+            | (f.Looks.Count > 0 ? RecordingFormat.HasLooks : 0)
+            | (f.Lines.Count > 0 ? RecordingFormat.HasLines : 0)
+            | (f.StepTicks == lastStep ? RecordingFormat.SameStep : 0)
+            | (frames > 0 && f.Picture == lastPicture ? RecordingFormat.SamePicture : 0));
+        data.Write(flags);
+        if ((flags & RecordingFormat.SameStep) == 0)
+        {
+            data.Write7BitEncodedInt64(f.StepTicks);
+        }
+
+        WriteInput(f.Input);
+        WriteArrivals(f.Arrivals);
+        WriteLooks(f.Looks);
+        WriteLines(f.Lines);
+        if ((flags & RecordingFormat.SamePicture) == 0)
+        {
+            data.Write(f.Picture);
+        }
+
+        lastStep = f.StepTicks;
+        lastPicture = f.Picture;
+        frames++;
+        Chunk(RecordingFormat.FrameTag);
+        if (f.Lines.Count > 0)
+        {
+            stream.Flush();
+        }
+    }
+
+    /// <summary>Writes the end of the recording and closes it.</summary>
+    public void Dispose()
+    {
+        if (ended)
+        {
+            return;
+        }
+
+        ended = true;
+        data.Write7BitEncodedInt64(frames);
+        Chunk(RecordingFormat.EndTag);
+        stream.Dispose();
+        data.Dispose();
+    }
+
+    private void WriteHeader(RecordingHeader h)
+    {
+        data.Write(h.Build);
+        data.Write7BitEncodedInt(h.ApiLevel);
+        data.Write(h.ConfigUrl is not null);
+        data.Write(h.ConfigUrl ?? string.Empty);
+        data.Write(h.Offline);
+        data.Write(h.AdStartUpFails);
+        data.Write7BitEncodedInt(h.AdFill);
+        data.Write(h.Seed);
+        data.Write7BitEncodedInt(h.WindowWidth);
+        data.Write7BitEncodedInt(h.WindowHeight);
+        data.Write7BitEncodedInt(h.Files.Count);
+        foreach (var file in h.Files)
+        {
+            data.Write(file.Path);
+            data.Write7BitEncodedInt(file.Content.Length);
+            data.Write(file.Content);
+        }
+    }
+
+    private void WriteInput(List<RecordedInput> input)
+    {
+        if (input.Count == 0)
+        {
+            return;
+        }
+
+        data.Write7BitEncodedInt(input.Count);
+        foreach (var e in input)
+        {
+            data.Write((byte)e.Kind);
+            switch (e.Kind)
+            {
+                case RecordedInputKind.Back:
+                    break;
+                case RecordedInputKind.Focus:
+                    data.Write((byte)e.Command);
+                    break;
+                default:
+                    data.Write(e.X);
+                    data.Write(e.Y);
+                    break;
+            }
+        }
+    }
+
+    private void WriteArrivals(List<RecordedArrival> arrivals)
+    {
+        if (arrivals.Count == 0)
+        {
+            return;
+        }
+
+        data.Write7BitEncodedInt(arrivals.Count);
+        foreach (var a in arrivals)
+        {
+            data.Write((byte)a.Pass);
+            data.Write(a.Name);
+        }
+    }
+
+    private void WriteLooks(List<bool> looks)
+    {
+        if (looks.Count == 0)
+        {
+            return;
+        }
+
+        data.Write7BitEncodedInt(looks.Count);
+        foreach (var done in looks)
+        {
+            data.Write(done);
+        }
+    }
+
+    private void WriteLines(List<string> lines)
+    {
+        if (lines.Count == 0)
+        {
+            return;
+        }
+
+        data.Write7BitEncodedInt(lines.Count);
+        foreach (var line in lines)
+        {
+            data.Write(line);
+        }
+    }
+
+    /// <summary>Frames the payload built so far as one chunk and starts the next.</summary>
+    private void Chunk(byte tag)
+    {
+        data.Flush();
+        var body = payload.GetBuffer().AsSpan(0, (int)payload.Length);
+        frame[0] = tag;
+        var n = 1;
+        for (var length = (uint)body.Length; ; length >>= 7)
+        {
+            frame[n++] = (byte)(length < 0x80 ? length : (length & 0x7F) | 0x80);
+            if (length < 0x80)
+            {
+                break;
+            }
+        }
+
+        stream.Write(frame, 0, n);
+        stream.Write(body);
+        BinaryPrimitives.WriteUInt32LittleEndian(frame, RecordingFormat.Check(tag, body));
+        stream.Write(frame, 0, 4);
+        payload.SetLength(0);
+    }
+}
