@@ -97,7 +97,7 @@ public sealed class PhoneSandboxTests : IDisposable
         files.WriteAllBytes(staging, [1, 2, 3]);
         var beforeOutside = Directory.GetFileSystemEntries(outside).Order(StringComparer.Ordinal).ToList();
 
-        foreach (var target in new[] { Download + "/away/new.txt", Download + "/secret.txt", Download + "/dangling" })
+        foreach (var target in new[] { Download + "/away/new.txt", Download + "/secret.txt", Download + "/dangling", Download + "/beside/new.txt" })
         {
             Action write = operation switch
             {
@@ -111,6 +111,7 @@ public sealed class PhoneSandboxTests : IDisposable
 
         Assert.Equal(beforeOutside, Directory.GetFileSystemEntries(outside).Order(StringComparer.Ordinal));
         Assert.Equal("not the phone's", File.ReadAllText(Path.Combine(outside, "secret.txt")));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.File("device-other")));
         Assert.True(files.Exists(staging));
     }
 
