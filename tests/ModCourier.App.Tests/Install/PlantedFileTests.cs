@@ -25,27 +25,28 @@ public sealed class PlantedFileTests : IDisposable
         File.WriteAllText(Path.Combine(outside, "secret.txt"), "not the phone's");
     }
 
-    /// <summary>(what is planted, API level, what the install ends in: the mod installed, or the note shown).</summary>
-    public static TheoryData<string, int, string> Plants()
+    /// <summary>(what is planted, API level, what the install ends in: the mod installed or the note shown, the warning the log gives or null).</summary>
+    public static TheoryData<string, int, string, string?> Plants()
     {
-        var rows = new TheoryData<string, int, string>();
+        var rows = new TheoryData<string, int, string, string?>();
         foreach (var api in new[] { 28, 34 })
         {
             var target = api == 28 ? "Download" : "Mods";
-            rows.Add("a hard link to a file outside at the staging copy's name", api, Installed);
-            rows.Add("a link to a file outside at the staging copy's name", api, $"files can't be written to, so {Mod} was not saved");
-            rows.Add("a FIFO at the staging copy's name", api, Installed);
-            rows.Add("a folder at the staging copy's name", api, $"files has a folder named {Mod} in the way, so {Mod} was not saved");
-            rows.Add("a link out at the preference file's old temporary name", api, Installed);
-            rows.Add("a folder at the preference file's old temporary name", api, Installed);
-            rows.Add("a FIFO at the preference file", api, Installed);
-            rows.Add("a preference file of over 1 MiB", api, Installed);
-            rows.Add("data as a link out", api, Installed);
-            rows.Add("shared_prefs as a link out", api, Installed);
-            rows.Add("storage/emulated/0/Android as a link out", api, $"files can't be written to, so {Mod} was not saved");
-            rows.Add("a FIFO at the picker's memory", api, Installed);
-            rows.Add("a folder named .lantern-pack.modzip.part in the target", api, $"{target} has a folder named .{Mod}.part in the way, so {Mod} was not saved");
-            rows.Add("Mods as a link to the app's own shared_prefs", api, api == 28 ? Installed : "Mods is one of the phone's own folders; pick another one to save in");
+            var picker = api > 28;
+            rows.Add("a hard link to a file outside at the staging copy's name", api, Installed, null);
+            rows.Add("a link to a file outside at the staging copy's name", api, $"files can't be written to, so {Mod} was not saved", null);
+            rows.Add("a FIFO at the staging copy's name", api, Installed, null);
+            rows.Add("a folder at the staging copy's name", api, $"files has a folder named {Mod} in the way, so {Mod} was not saved", null);
+            rows.Add("a link out at the preference file's old temporary name", api, Installed, null);
+            rows.Add("a folder at the preference file's old temporary name", api, Installed, null);
+            rows.Add("a FIFO at the preference file", api, Installed, "warning: preference file");
+            rows.Add("a preference file of over 1 MiB", api, Installed, "warning: preference file");
+            rows.Add("data as a link out", api, Installed, "warning: device folder:");
+            rows.Add("shared_prefs as a link out", api, Installed, "warning: device folder:");
+            rows.Add("storage/emulated/0/Android as a link out", api, $"files can't be written to, so {Mod} was not saved", "warning: device folder:");
+            rows.Add("a FIFO at the picker's memory", api, Installed, picker ? "warning: folder picker: the folder last picked could not be read" : null);
+            rows.Add("a folder named .lantern-pack.modzip.part in the target", api, $"{target} has a folder named .{Mod}.part in the way, so {Mod} was not saved", null);
+            rows.Add("Mods as a link to the app's own shared_prefs", api, picker ? "Mods is one of the phone's own folders; pick another one to save in" : Installed, picker ? "warning: folder picker:" : null);
         }
 
         return rows;
@@ -53,7 +54,7 @@ public sealed class PlantedFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Plants))]
-    public void A_planted_entry_never_leads_a_write_out_nor_hangs_the_app(string planted, int apiLevel, string outcome)
+    public void A_planted_entry_never_leads_a_write_out_nor_hangs_the_app(string planted, int apiLevel, string outcome, string? warning)
     {
         var before = Plant.Snapshot(outside);
         using var app = new InstallApp(apiLevel, fillAssets: assets => File.WriteAllBytes(Path.Combine(assets, Mod), new byte[1 << 20]), plantInDevice: device => PlantIn(device, planted, apiLevel));
@@ -77,6 +78,7 @@ public sealed class PlantedFileTests : IDisposable
 
         Assert.Equal(before, Plant.Snapshot(outside));
         Assert.Equal(privateBefore, Plant.Snapshot(app.Layout.PrivateData));
+        Assert.Equal(warning is not null, app.Phone.Log.Messages.Any(m => m.StartsWith(warning ?? "warning:", StringComparison.Ordinal)));
         Assert.Equal(1, Plant.LinkCount(Path.Combine(outside, "secret.txt")));
 
         // Still answering: a second press returns, and the preferences keep what they are given.
@@ -86,6 +88,39 @@ public sealed class PlantedFileTests : IDisposable
         app.Phone.Player.Device.Preferences.SetInt("planted", 7);
         Assert.Equal(7, app.Phone.Player.Device.Preferences.GetInt("planted"));
         Assert.Equal(before, Plant.Snapshot(outside));
+    }
+
+    /// <summary>The target folder swapped for a link once it has been checked: to a folder outside, or (picked) to the app's own shared_prefs.</summary>
+    [Theory]
+    [InlineData(28, "Download", "outside")]
+    [InlineData(34, "Mods", "outside")]
+    [InlineData(34, "Mods", "shared_prefs")]
+    public void A_target_folder_swapped_for_a_link_between_the_check_and_the_copy_gets_nothing(int apiLevel, string name, string linkTo)
+    {
+        using var app = new InstallApp(apiLevel, fillAssets: assets => File.WriteAllBytes(Path.Combine(assets, Mod), new byte[1 << 20]));
+        var device = app.Phone.Player.Device;
+        var target = apiLevel == 28 ? app.Layout.Download : app.SharedFolder(name);
+        var to = linkTo == "outside" ? outside : Directory.CreateDirectory(Path.Combine(app.Layout.PrivateData, "shared_prefs")).FullName;
+        var (outsideBefore, privateBefore) = (Plant.Snapshot(outside), Plant.Snapshot(app.Layout.PrivateData));
+        var files = apiLevel == 28 ? device.Sandbox.Files : device.FolderPicker.Targets;
+        files.AfterCheck = path =>
+        {
+            if (Path.GetDirectoryName(path) == target)
+            {
+                files.AfterCheck = null;
+                Directory.Move(target, target + "-was");
+                File.CreateSymbolicLink(target, to);
+            }
+        };
+
+        Press(app, target);
+        app.Phone.RunUntilReal(() => device.Notes.Current is not null, what: "the note");
+
+        Assert.Equal($"Internal storage has a link named {name} in the way, so {Mod} was not saved", device.Notes.Current);
+        Assert.Equal(outsideBefore, Plant.Snapshot(outside));
+        Assert.Equal(privateBefore, Plant.Snapshot(app.Layout.PrivateData));
+        Assert.Empty(Directory.GetFiles(target + "-was"));
+        Assert.Empty(app.Phone.Toasts());
     }
 
     [Theory]
