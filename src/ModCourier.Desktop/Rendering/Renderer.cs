@@ -140,6 +140,6 @@ internal sealed class Renderer : IDisposable
         }
 
         FillRounded(rect, shape.Radius * box.Scale, shape.Fill);
-        text.Draw(shape.Text, rect, shape.TextSize, box.Scale, shape.TextColor, shape.Align, strong: false);
+        text.DrawLines(shape.Text, rect, shape.TextSize, box.Scale, shape.TextColor, shape.Align, strong: false);
     }
 }

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace ModCourier.Desktop.Rendering;
 
 /// <summary>
-/// Draws text in a rectangle: wrapped to its width, centred vertically as a block, aligned
-/// left, centre or right, each glyph on whole pixels in a font built at the exact pixel size.
+/// Draws text in a rectangle: wrapped to its width (or in the lines it was laid out in), centred
+/// vertically as a block, aligned left, centre or right, each glyph on whole pixels in a font built at the exact pixel size.
 /// Glyphs advance by the font's own metrics, kept in fractions of a pixel (rounding each advance
 /// to whole pixels, as the font loader does, eats the blank between words at small sizes).
 /// Characters the bundled font lacks come from a system font, else are drawn as boxes.
@@ -18,8 +18,8 @@ internal sealed class TextPainter : IDisposable
     /// <summary>The smallest share of its size that text shrunk to fit is drawn at.</summary>
     public const float SmallestShare = 0.75f;
 
-    // Half a pixel: a line measured in frame units comes back a hair wider or narrower in pixels,
-    // and a toast line sized to its own measure must not wrap again.
+    // Half a pixel: a line that fits its rectangle measured in frame units can come back a hair
+    // wider in pixels, and must not wrap for that.
     private const float FitSlack = 0.5f;
 
     private readonly FontFaces faces;
@@ -70,6 +70,35 @@ internal sealed class TextPainter : IDisposable
             size--;
         }
 
+        DrawBlock(rect, size, color, align, strong);
+    }
+
+    /// <summary>
+    /// Draws text already laid out into lines (one a '\n'), as they are: nothing is wrapped again,
+    /// so a line measured to fit its box draws as it was measured.
+    /// </summary>
+    public void DrawLines(string text, UiRect rect, float units, float scale, UiColor color, TextAlign align, bool strong)
+    {
+        if (text.Length == 0 || color.A == 0)
+        {
+            return;
+        }
+
+        lines.Clear();
+        var start = 0;
+        for (var end = text.IndexOf('\n'); end >= 0; end = text.IndexOf('\n', start))
+        {
+            lines.Add(text[start..end]);
+            start = end + 1;
+        }
+
+        lines.Add(start == 0 ? text : text[start..]);
+        DrawBlock(rect, PixelSize(units, scale), color, align, strong);
+    }
+
+    private void DrawBlock(UiRect rect, int size, UiColor color, TextAlign align, bool strong)
+    {
+        var block = size + ((lines.Count - 1) * LineHeight(size));
         var lineHeight = LineHeight(size);
         var y = MathF.Round(rect.Y + ((rect.Height - block) / 2));
         var tint = Renderer.ToColor(color);

@@ -14,13 +14,20 @@ public sealed class FullScreenAdOverlay : IFocusableOverlay
     private static readonly UiColor Ink = PhoneLook.Ink;
     private static readonly UiColor Muted = PhoneLook.AdMuted;
     private static readonly UiColor CloseFill = PhoneLook.AdClose;
+    private const float TextWidth = AdScreen.Width - 48;
+    private const float NetworkSize = 16;
+    private const float ShownForSize = 13;
 
     private readonly ILogger log;
     private readonly Action onClose;
+    private readonly string networkText;
+    private readonly string shownForText;
     private bool pressOnClose;
 
-    internal FullScreenAdOverlay(ILogger log, string network, string shownFor, Action onClose)
+    internal FullScreenAdOverlay(ILogger log, TextMetrics text, string network, string shownFor, Action onClose)
     {
+        networkText = text.Lay(network, TextWidth, NetworkSize);
+        shownForText = text.Lay(shownFor, TextWidth, ShownForSize);
         this.log = log;
         this.onClose = onClose;
         Network = network;
@@ -56,8 +63,8 @@ public sealed class FullScreenAdOverlay : IFocusableOverlay
         shapes.Add(new OverlayShape(AdScreen.Frame, Backdrop));
         shapes.Add(new OverlayShape(new UiRect(24, 170, AdScreen.Width - 48, 300), Card, 12));
         shapes.Add(new OverlayShape(new UiRect(24, 210, AdScreen.Width - 48, 56), default, 0, "Test ad", 40, Ink));
-        shapes.Add(new OverlayShape(new UiRect(24, 290, AdScreen.Width - 48, 30), default, 0, Network, 16, Muted));
-        shapes.Add(new OverlayShape(new UiRect(24, 340, AdScreen.Width - 48, 30), default, 0, ShownFor, 13, Ink));
+        shapes.Add(new OverlayShape(new UiRect(24, 290, TextWidth, 30), default, 0, networkText, NetworkSize, Muted));
+        shapes.Add(new OverlayShape(new UiRect(24, 340, TextWidth, 30), default, 0, shownForText, ShownForSize, Ink));
         shapes.Add(new OverlayShape(CloseRect, CloseFill, CloseRect.Width / 2, "X", 22, Ink));
     }
 

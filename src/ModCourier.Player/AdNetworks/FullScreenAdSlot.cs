@@ -18,7 +18,7 @@ internal sealed class FullScreenAdSlot(PlayerContext context, string network, st
     /// <summary>Shows the ad loaded for <paramref name="shownFor"/>; <paramref name="closed"/> runs on the main loop once it is closed.</summary>
     public void Show(string shownFor, Action closed)
     {
-        var overlay = new FullScreenAdOverlay(context.Log, network, shownFor, () => Close(closed));
+        var overlay = new FullScreenAdOverlay(context.Log, context.Text, network, shownFor, () => Close(closed));
         Overlay = overlay;
         context.Log.LogInformation("{Subject} shown: {What} {Id}", subject, what, shownFor);
         shown = context.Modals.Show(OverlayLayer.FullScreenAd, overlay, "full-screen ad");

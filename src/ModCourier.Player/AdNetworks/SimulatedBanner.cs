@@ -11,10 +11,12 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
     private static readonly UiColor Fill = PhoneLook.BannerFill;
     private static readonly UiColor Edge = PhoneLook.BannerEdge;
     private static readonly UiColor Ink = PhoneLook.BannerInk;
+    private const float UnitSize = 11;
 
     private readonly PrimaryAdNetwork network;
     private readonly PlayerContext context;
     private readonly AdLoad load;
+    private readonly string unitText;
 
     internal SimulatedBanner(PrimaryAdNetwork network, PlayerContext context, string unitId, UiRect rect)
     {
@@ -22,6 +24,7 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
         this.context = context;
         UnitId = unitId;
         Rect = rect;
+        unitText = context.Text.Lay(unitId, rect.Width, UnitSize);
         load = new AdLoad("banner", unitId, PrimaryAdNetwork.BannerLoadSeconds, context.Log, context.Scheduler);
     }
 
@@ -77,7 +80,7 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
         shapes.Add(new OverlayShape(Rect, Edge));
         shapes.Add(new OverlayShape(Rect with { Y = Rect.Y + 1, Height = Rect.Height - 1 }, Fill));
         shapes.Add(new OverlayShape(Rect with { Y = Rect.Y + 3, Height = 24 }, default, 0, "Test ad", 15, Ink));
-        shapes.Add(new OverlayShape(Rect with { Y = Rect.Y + 26, Height = 20 }, default, 0, UnitId, 11, Ink));
+        shapes.Add(new OverlayShape(Rect with { Y = Rect.Y + 26, Height = 20 }, default, 0, unitText, UnitSize, Ink));
     }
 
 

@@ -181,7 +181,7 @@ public sealed class FolderPicker : IFolderPicker
             var start = last is not null && grants.Holds(last) ? last : SharedStorage;
             shared.Log.LogInformation("folder picker: opened in the window on {Folder}", start);
             IDisposable? shown = null;
-            var overlay = new FolderPickerOverlay(shared.Log, SharedStorage, files.Files, path => Deliver(receiver, path, shown!), start);
+            var overlay = new FolderPickerOverlay(shared.Log, shared.Text, SharedStorage, files.Files, path => Deliver(receiver, path, shown!), start);
             shown = shared.Modals.Show(OverlayLayer.Picker, overlay, "folder picker");
         }
     }

@@ -27,12 +27,21 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     private const float RowHeight = 48;
     private const int RowsPerPage = 9;
     private const float ButtonTop = 576;
+    private const float HeaderSize = 13;
+    private const float SmallestHeaderSize = 10;
+    private const float RowSize = 15;
+    private static readonly UiRect HeaderRect = new(16, 56, Width - 32, 24);
 
     private readonly ILogger log;
     private readonly string root;
     private readonly FileLayer files;
     private readonly Action<string?> done;
+    private readonly TextMetrics text;
     private readonly List<PickerItem> items = [];
+    private readonly List<string> rowTexts = [];
+    private string header = string.Empty;
+    private float headerSize = HeaderSize;
+    private long laidWith = -1;
     private string folder;
     private int page;
     private int pressed = -1;
@@ -40,9 +49,10 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
     private string? problem;
 
     /// <summary>Opens on <paramref name="start"/> (a folder under <paramref name="root"/>), else on the root; new folders are made through <paramref name="files"/>.</summary>
-    public FolderPickerOverlay(ILogger log, string root, FileLayer files, Action<string?> done, string? start = null)
+    public FolderPickerOverlay(ILogger log, TextMetrics text, string root, FileLayer files, Action<string?> done, string? start = null)
     {
         this.log = log;
+        this.text = text;
         this.root = root;
         this.files = files;
         this.done = done;
@@ -56,10 +66,15 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
 
     public void Draw(List<OverlayShape> shapes)
     {
+        if (laidWith != text.Generation)
+        {
+            LayText();
+        }
+
         shapes.Add(new OverlayShape(PhoneLook.Frame, PhoneLook.PickerPage));
         shapes.Add(new OverlayShape(new UiRect(0, 0, Width, 96), PhoneLook.PickerHeader));
         shapes.Add(new OverlayShape(new UiRect(16, 16, Width - 160, 36), default, 0, "Choose a folder", 20, PhoneLook.Ink, TextAlign.Left));
-        shapes.Add(new OverlayShape(new UiRect(16, 56, Width - 32, 24), default, 0, problem ?? Location(), 13, PhoneLook.Ink, TextAlign.Left));
+        shapes.Add(new OverlayShape(HeaderRect, default, 0, header, headerSize, PhoneLook.Ink, TextAlign.Left));
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -68,13 +83,13 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
             var ink = main && i != pressed ? PhoneLook.Ink : PhoneLook.PickerInk;
             if (item.IsButton)
             {
-                shapes.Add(new OverlayShape(item.Rect, fill, 8, item.Label, 15, ink, TextAlign.Center));
+                shapes.Add(new OverlayShape(item.Rect, fill, 8, rowTexts[i], RowSize, ink, TextAlign.Center));
                 continue;
             }
 
             var r = item.Rect;
             shapes.Add(new OverlayShape(r, fill, 4));
-            shapes.Add(new OverlayShape(new UiRect(r.X + RowPadding, r.Y, r.Width - (2 * RowPadding), r.Height), default, 0, item.Label, 15, ink, TextAlign.Left));
+            shapes.Add(new OverlayShape(RowTextRect(r), default, 0, rowTexts[i], RowSize, ink, TextAlign.Left));
         }
     }
 
@@ -113,6 +128,28 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
         foreach (var item in items)
         {
             targets.Add(new FocusTarget((item.Kind, item.Label), item.Rect, item.IsButton ? 8 : 4));
+        }
+    }
+
+    private static UiRect RowTextRect(UiRect row) => new(row.X + RowPadding, row.Y, row.Width - (2 * RowPadding), row.Height);
+
+    /// <summary>Lays out the header and every item's label once, for the folder shown and the measure in use.</summary>
+    private void LayText()
+    {
+        laidWith = text.Generation;
+        // The header has room for one line: a long one is set smaller, and wraps only below the smallest size.
+        var said = problem ?? Location();
+        headerSize = HeaderSize;
+        while (headerSize > SmallestHeaderSize && text.Width(said, headerSize) > HeaderRect.Width)
+        {
+            headerSize -= 0.5f;
+        }
+
+        header = text.Lay(said, HeaderRect.Width, headerSize);
+        rowTexts.Clear();
+        foreach (var item in items)
+        {
+            rowTexts.Add(text.Lay(item.Label, item.IsButton ? item.Rect.Width : RowTextRect(item.Rect).Width, RowSize));
         }
     }
 
@@ -155,6 +192,7 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
         items.Add(new PickerItem(PickerItemKind.NewFolder, NewFolderLabel, new UiRect(Width - 136, 18, 120, 32), MakeFolder));
         items.Add(new PickerItem(PickerItemKind.Cancel, CancelLabel, new UiRect(16, ButtonTop, 156, 48), () => Finish(null)));
         items.Add(new PickerItem(PickerItemKind.Use, UseLabel, new UiRect(188, ButtonTop, 156, 48), () => Finish(folder)));
+        LayText();
     }
 
     /// <summary>Row <paramref name="row"/> of the list, or its part <paramref name="part"/> of <paramref name="parts"/> side by side.</summary>
@@ -215,6 +253,7 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
         if (!Directory.Exists(folder))
         {
             problem = "No new folder can be made here: this folder is gone";
+            LayText();
             return;
         }
 
@@ -234,6 +273,7 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 problem = $"No new folder can be made here: {e.Message}";
+                LayText();
             }
 
             return;

@@ -16,13 +16,13 @@ public sealed class SystemNotes : IScreenOverlay
     public const double Seconds = 4;
 
     private readonly Queue<string> waiting = new();
-    private readonly SystemNoteLook look;
+    private readonly TextCard look;
     private readonly Scheduler timers;
     private readonly PlayerLog log;
 
     internal SystemNotes(Scheduler timers, PlayerLog log, TextMetrics text)
     {
-        look = new SystemNoteLook(text);
+        look = new TextCard(text, SystemNoteLook.Style);
         this.timers = timers;
         this.log = log;
     }

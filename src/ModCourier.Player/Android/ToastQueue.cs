@@ -20,7 +20,7 @@ public sealed class ToastQueue : IScreenOverlay
     private const int LongDuration = 1;
 
     private readonly Queue<(string Text, int Duration)> waiting = new();
-    private readonly ToastLook look;
+    private readonly TextCard look;
     private readonly ILogger log;
     private readonly Scheduler timers;
     private readonly MainLoopQueue mainLoop;
@@ -28,7 +28,7 @@ public sealed class ToastQueue : IScreenOverlay
 
     internal ToastQueue(ILogger log, Scheduler timers, MainLoopQueue mainLoop, TextMetrics text)
     {
-        look = new ToastLook(text);
+        look = new TextCard(text, ToastLook.Style);
         this.log = log;
         this.timers = timers;
         this.mainLoop = mainLoop;

@@ -3,7 +3,7 @@ namespace ModCourier.Player.Ui;
 /// <summary>
 /// One thing an overlay asks the view to draw: a filled (rounded) rectangle and text in it, or a
 /// ring around a rectangle in the fill colour. Either part of a box may be empty: a transparent
-/// fill or an empty text.
+/// fill or an empty text. The text is drawn in the lines it holds (one a '\n'), never wrapped again.
 /// </summary>
 public readonly record struct OverlayShape(
     UiRect Rect,

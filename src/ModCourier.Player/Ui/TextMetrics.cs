@@ -7,12 +7,24 @@ namespace ModCourier.Player.Ui;
 public sealed class TextMetrics : ITextMeasure
 {
     private ITextMeasure measure = PlainTextMeasure.Instance;
+    private long uses;
+
+    /// <summary>Changes whenever text may measure differently: another measure, or the same one at another scale.</summary>
+    public long Generation => (uses << 32) + measure.Generation;
 
     /// <summary>Measures with <paramref name="real"/> from now on; null goes back to the plain measure.</summary>
-    public void Use(ITextMeasure? real) => measure = real ?? PlainTextMeasure.Instance;
+    public void Use(ITextMeasure? real)
+    {
+        measure = real ?? PlainTextMeasure.Instance;
+        uses++;
+    }
 
     /// <inheritdoc />
     public float Width(string text, float size, bool strong = false) => measure.Width(text, size, strong);
+
+    /// <summary>The lines <paramref name="text"/> takes in <paramref name="width"/> frame units, one a '\n', as a view draws them without wrapping again.</summary>
+    public string Lay(string text, float width, float size, string breakAfter = "") =>
+        string.Join('\n', Wrap(text, width, size, breakAfter));
 
     /// <summary>The lines <paramref name="text"/> takes in <paramref name="width"/> frame units, measured as drawn (see <see cref="TextWrap"/>).</summary>
     public List<string> Wrap(string text, float width, float size, string breakAfter = "", bool strong = false)

@@ -207,6 +207,27 @@ public sealed class InWindowPickerTests : IDisposable
     }
 
     [Fact]
+    public void A_long_folder_name_comes_in_lines_that_fit_its_row_and_a_long_place_in_one_smaller_line()
+    {
+        var name = string.Join(' ', Enumerable.Repeat("Lantern", 5));
+        Directory.CreateDirectory(Path.Combine(Shared, name));
+        var measure = PlainTextMeasure.Instance;
+        Open();
+
+        var row = phone.OverlayShapes().Single(s => s.Text.Replace('\n', ' ') == name);
+        var lines = row.Text.Split('\n');
+        Assert.True(lines.Length > 1, "the name wraps");
+        Assert.All(lines, l => Assert.True(measure.Width(l, row.TextSize) <= row.Rect.Width, $"'{l}' fits its row"));
+
+        phone.Player.Tap(row.Rect.X + (row.Rect.Width / 2), row.Rect.Y + (row.Rect.Height / 2));
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        var place = phone.OverlayShapes().Single(s => s.Text.StartsWith(FolderPicker.RootName, StringComparison.Ordinal));
+        Assert.Equal($"{FolderPicker.RootName} › {name}", place.Text);
+        Assert.True(place.TextSize < 13, "the place is set smaller");
+        Assert.True(measure.Width(place.Text, place.TextSize) <= place.Rect.Width, "and fits its one line");
+    }
+
+    [Fact]
     public void A_row_keeps_its_text_clear_of_its_edges()
     {
         Open();

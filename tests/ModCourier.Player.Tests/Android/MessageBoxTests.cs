@@ -62,12 +62,43 @@ public sealed class MessageBoxTests : IDisposable
         Assert.True(lines.Count > 1);
         Assert.Equal(text, string.Join(' ', lines.Select(l => l.Text)));
         Assert.All(lines, l => Assert.True(Measure(l.Text) <= l.Rect.Width && l.Rect.X + l.Rect.Width <= card.Rect.X + card.Rect.Width));
-        Assert.Equal((lines.Count * SystemNoteLook.LineHeight) + (2 * SystemNoteLook.PaddingY), card.Rect.Height, 3);
+        Assert.Equal((lines.Count * TextCard.LineHeight) + (2 * SystemNoteLook.PaddingY), card.Rect.Height, 3);
+    }
+
+    [Theory]
+    [InlineData("toast")]
+    [InlineData("note")]
+    public void A_card_is_laid_out_once_and_again_only_when_text_measures_differently(string kind)
+    {
+        const string Text = "Load to:/storage/emulated/0/Download/lantern-pack.modzip";
+        IScreenOverlay card = kind == "toast" ? phone.Player.Device.Toasts : phone.Player.Device.Notes;
+        if (kind == "toast")
+        {
+            phone.Player.Device.Toasts.Enqueue(Text, 0);
+        }
+        else
+        {
+            phone.Player.Device.Notes.Show(Text);
+        }
+
+        phone.Player.Tick(TestPhone.FrameSeconds);
+        var first = new List<OverlayShape>();
+        card.Draw(first);
+        var again = new List<OverlayShape>(first.Count);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        card.Draw(again);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, again);
+        phone.Player.Context.Text.Use(new TwiceAsWide());
+        var wider = new List<OverlayShape>();
+        card.Draw(wider);
+        Assert.True(wider.Count(s => s.Text.Length > 0) > first.Count(s => s.Text.Length > 0), "a wider measure wraps into more lines");
     }
 
     public void Dispose() => phone.Dispose();
 
-    private static float Measure(string text) => new NarrowAndWide().Width(text, ToastLook.TextSize);
+    private static float Measure(string text) => new NarrowAndWide().Width(text, TextCard.TextSize);
 
     private float ToastWidth(string text)
     {
@@ -77,6 +108,12 @@ public sealed class MessageBoxTests : IDisposable
         other.Player.Device.Toasts.Enqueue(text, 0);
         other.Player.Tick(TestPhone.FrameSeconds);
         return other.OverlayShapes().Single(s => s.Text.Length == 0).Rect.Width;
+    }
+
+    /// <summary>A font twice as wide as the one the phone starts with.</summary>
+    private sealed class TwiceAsWide : ITextMeasure
+    {
+        public float Width(string text, float size, bool strong = false) => 2 * new NarrowAndWide().Width(text, size, strong);
     }
 
     /// <summary>A font whose 'W' is three times as wide as its 'i'.</summary>
