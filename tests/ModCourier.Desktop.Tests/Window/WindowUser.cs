@@ -73,6 +73,16 @@ internal sealed partial class WindowUser
         display.XDoTool("mousemove", "--window", Window, Number(wx), Number(wy), "click", "1");
     }
 
+    /// <summary>Moves the pointer to a point of the phone frame and leaves it there, as a hand does before it clicks.</summary>
+    public void PointAt(float x, float y)
+    {
+        var (wx, wy) = Box.ToWindow(x, y);
+        display.XDoTool("mousemove", "--window", Window, Number(wx), Number(wy));
+    }
+
+    /// <summary>Clicks where the pointer rests.</summary>
+    public void Click() => display.XDoTool("click", "1");
+
     /// <summary>Presses the back key (Escape) in the app window and waits until the app has taken it.</summary>
     public void Back() => AndWait(() => display.XDoTool("windowfocus", Window, "key", "Escape"), "back key");
 
