@@ -75,6 +75,56 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.True(Directory.Exists(file.File));
     }
 
+    /// <summary>What is planted at window.json, and the words of the warning its read gives (null: it reads as a placement).</summary>
+    [Theory]
+    [InlineData("a FIFO", "is a FIFO, not a plain file")]
+    [InlineData("a link to /dev/urandom", "leads outside")]
+    [InlineData("a link to a file outside", "leads outside")]
+    [InlineData("a file of 2 MiB", "is larger than 1 MiB")]
+    [InlineData("a hard link to a file outside", null)]
+    public void A_planted_window_json_is_read_only_as_a_small_plain_file_and_moved_aside_otherwise(string planted, string? words)
+    {
+        var outside = Directory.CreateDirectory(folder.File("outside")).FullName;
+        var secret = Path.Combine(outside, "window.json");
+        File.WriteAllText(secret, "{\"width\": 600, \"height\": 700}");
+        var file = Store("config/ModCourier/window.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file.File)!);
+        switch (planted)
+        {
+            case "a FIFO":
+                Plant.Fifo(file.File);
+                break;
+            case "a link to /dev/urandom":
+                File.CreateSymbolicLink(file.File, "/dev/urandom");
+                break;
+            case "a link to a file outside":
+                File.CreateSymbolicLink(file.File, secret);
+                break;
+            case "a file of 2 MiB":
+                File.WriteAllText(file.File, "{\"width\": 600, \"height\": 700, \"x\": 1" + new string(' ', 2 << 20) + "}");
+                break;
+            default:
+                Plant.HardLink(secret, file.File);
+                break;
+        }
+
+        var before = Plant.Snapshot(outside);
+        var read = file.Read();
+
+        Assert.Equal(words is null, read is not null);
+        if (words is not null)
+        {
+            var warning = Assert.Single(recorded.Messages);
+            Assert.Contains(words, warning, StringComparison.Ordinal);
+            Assert.Contains("kept as " + file.File + ".unreadable-", warning, StringComparison.Ordinal);
+            Assert.False(Path.Exists(file.File));
+        }
+
+        Assert.True(file.Write(new WindowPlacement(500, 600, 1, 2)));
+        Assert.Equal(new WindowPlacement(500, 600, 1, 2), file.Read());
+        Assert.Equal(before, Plant.Snapshot(outside));
+    }
+
     [Fact]
     public void A_change_is_written_once_it_has_settled_and_not_while_the_window_is_still_being_dragged()
     {
