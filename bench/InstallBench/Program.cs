@@ -9,7 +9,8 @@ using ModCourier.Testing;
 // Installs a big packaged file on both roads and compares the time from the handler call to the
 // toast with two plain copies by cp (packaged file to staging, staging to target), then the
 // longest main-loop frame during the install and the second of frames after it (the frame that
-// runs the app's own handler apart), then the process's peak memory with the file size.
+// runs the app's own handler apart); then the install's steps timed one by one on the
+// Download-folder road, against one cp; then the process's peak memory with the file size.
 // Goals: time ratio <= 1.1, longest frame < 50 ms, peak <= size + 64 MiB.
 // Each road gets one untimed round first; the times printed are medians of the timed rounds.
 const long MiB = 1 << 20;
@@ -45,6 +46,16 @@ try
         var inFrame = handler > 0 ? string.Create(CultureInfo.InvariantCulture, $"; the frame of the app's handler {handler * 1000:0} ms") : string.Empty;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"api {apiLevel}: longest main-loop frame during and after the install {longest * 1000:0.0} ms (goal < {FrameGoal * 1000:0} ms){inFrame}"));
     }
+
+    var steps = new List<(double Read, double Write, double Copy)>();
+    var once = new List<double>();
+    for (var round = 0; round < Rounds; round++)
+    {
+        steps.Add(InstallSteps.Time(build, Path.Combine(work, $"steps-{round}"), Sync));
+        once.Add(CopyTwice(packaged, Path.Combine(work, $"cp-steps-{round}")) / 2);
+    }
+
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"api 28 steps: read {Median([.. steps.Select(s => s.Read)]):0.000} s, staging copy written {Median([.. steps.Select(s => s.Write)]):0.000} s, copied {Median([.. steps.Select(s => s.Copy)]):0.000} s; one cp {Median(once):0.000} s"));
 
     var peak = PeakBytes();
     var overhead = (peak - size) / (double)MiB;
