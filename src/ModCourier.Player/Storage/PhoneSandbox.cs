@@ -83,9 +83,6 @@ public sealed class PhoneSandbox
         throw new FileNotFoundException($"'{url}' is not a file of this phone or of the app package");
     }
 
-    /// <summary>Whether a desktop path, links followed, lies in the device folder.</summary>
-    public bool HoldsHostPath(string hostPath) => Inside(deviceReal, Resolve(Path.GetFullPath(hostPath)));
-
     /// <summary>The device folder's file layer, through which every file of the phone is read and written.</summary>
     public FileLayer Files => layout.Files;
 
