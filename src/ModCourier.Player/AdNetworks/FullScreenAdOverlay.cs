@@ -7,7 +7,7 @@ namespace ModCourier.Player.AdNetworks;
 /// A full-screen test ad over the app. It takes every tap and the back key; a tap on the close
 /// control or the back key closes it.
 /// </summary>
-public sealed class FullScreenAdOverlay : IFocusableOverlay
+public sealed class FullScreenAdOverlay : IFocusableOverlay, IReadableOverlay
 {
     private static readonly UiColor Backdrop = PhoneLook.AdBackdrop;
     private static readonly UiColor Card = PhoneLook.AdCard;
@@ -94,6 +94,23 @@ public sealed class FullScreenAdOverlay : IFocusableOverlay
         {
             targets.Add(new FocusTarget(nameof(CloseRect), CloseRect, CloseRect.Width / 2));
         }
+    }
+
+    /// <inheritdoc />
+    public void AddParts(List<ScreenPart> parts)
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        parts.Add(new ScreenPart(ScreenPartRole.Dialog, "Test ad", AdScreen.Frame, Parts:
+        [
+            new ScreenPart(ScreenPartRole.PushButton, "Close ad", CloseRect, nameof(CloseRect)),
+            new ScreenPart(ScreenPartRole.Label, "Test ad", new UiRect(24, 210, AdScreen.Width - 48, 56)),
+            new ScreenPart(ScreenPartRole.Label, Network, new UiRect(24, 290, AdScreen.Width - 48, 30)),
+            new ScreenPart(ScreenPartRole.Label, ShownFor, new UiRect(24, 340, AdScreen.Width - 48, 30)),
+        ]));
     }
 
     /// <inheritdoc />

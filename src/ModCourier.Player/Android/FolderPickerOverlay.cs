@@ -10,7 +10,7 @@ namespace ModCourier.Player.Android;
 /// "Use this folder" and "Cancel". The back key goes up one folder, and cancels at the root. It
 /// never leaves the root it was opened on. Everything here runs on the main loop.
 /// </summary>
-internal sealed class FolderPickerOverlay : IFocusableOverlay
+internal sealed class FolderPickerOverlay : IFocusableOverlay, IReadableOverlay
 {
     public const string UseLabel = "Use this folder";
     public const string CancelLabel = "Cancel";
@@ -129,6 +129,27 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay
         {
             targets.Add(new FocusTarget((item.Kind, item.Label), item.Rect, item.IsButton ? 8 : 4));
         }
+    }
+
+    public void AddParts(List<ScreenPart> parts)
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        var inside = new List<ScreenPart>
+        {
+            new(ScreenPartRole.Label, "Choose a folder", new UiRect(16, 16, Width - 160, 36)),
+            new(ScreenPartRole.Label, problem ?? Location(), HeaderRect),
+        };
+        foreach (var item in items)
+        {
+            var role = item.Kind == PickerItemKind.Folder ? ScreenPartRole.ListItem : ScreenPartRole.PushButton;
+            inside.Add(new ScreenPart(role, item.Label, item.Rect, (item.Kind, item.Label)));
+        }
+
+        parts.Add(new ScreenPart(ScreenPartRole.Dialog, "Choose a folder", PhoneLook.Frame, Parts: inside));
     }
 
     private static UiRect RowTextRect(UiRect row) => new(row.X + RowPadding, row.Y, row.Width - (2 * RowPadding), row.Height);

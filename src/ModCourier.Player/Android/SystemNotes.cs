@@ -10,7 +10,7 @@ namespace ModCourier.Player.Android;
 /// next waiting its turn. A text that is showing or waiting already is not shown twice. Used on
 /// the main loop only.
 /// </summary>
-public sealed class SystemNotes : IScreenOverlay
+public sealed class SystemNotes : IReadableOverlay
 {
     /// <summary>How long a note stays.</summary>
     public const double Seconds = 4;
@@ -66,7 +66,14 @@ public sealed class SystemNotes : IScreenOverlay
         }
     }
 
-
+    /// <inheritdoc />
+    public void AddParts(List<ScreenPart> parts)
+    {
+        if (Current is { } text)
+        {
+            parts.Add(new ScreenPart(ScreenPartRole.Notification, text, look.Box(text)));
+        }
+    }
 
     private void Begin(string text)
     {

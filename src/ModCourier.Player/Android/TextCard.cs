@@ -31,6 +31,17 @@ internal sealed class TextCard(TextMetrics text, CardStyle style)
         into.AddRange(shapes);
     }
 
+    /// <summary>Where the card showing <paramref name="message"/> is drawn.</summary>
+    public UiRect Box(string message)
+    {
+        if (message != laidOut || text.Generation != measuredWith)
+        {
+            Lay(message);
+        }
+
+        return shapes[0].Rect;
+    }
+
     private void Lay(string message)
     {
         laidOut = message;

@@ -9,7 +9,7 @@ namespace ModCourier.Player.Android;
 /// player's clock (2 s short, 3.5 s long). Toasts arrive from any thread and are handed to the
 /// main loop; the one on screen goes when its timer on the phone's timer queue comes due.
 /// </summary>
-public sealed class ToastQueue : IScreenOverlay
+public sealed class ToastQueue : IReadableOverlay
 {
     /// <summary>How long a short toast stays.</summary>
     public const double ShortSeconds = 2;
@@ -63,7 +63,14 @@ public sealed class ToastQueue : IScreenOverlay
         }
     }
 
-
+    /// <inheritdoc />
+    public void AddParts(List<ScreenPart> parts)
+    {
+        if (Current is { } text)
+        {
+            parts.Add(new ScreenPart(ScreenPartRole.Notification, text, look.Box(text)));
+        }
+    }
 
     /// <summary>The toast on screen, if any, goes; the next waiting one shows until its timer ends it.</summary>
     private void ShowNext()

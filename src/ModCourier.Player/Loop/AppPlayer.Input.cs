@@ -148,7 +148,15 @@ public sealed partial class AppPlayer
         ReleasePressed();
         if (button is not null && button.Interactable && ButtonAt(e.X, e.Y) == button)
         {
-            Log.LogInformation("tap: {Object} \"{Label}\"", ObjectOf(button)?.Name, button.Text);
+            if (pressedBy is null)
+            {
+                Log.LogInformation("tap: {Object} \"{Label}\"", ObjectOf(button)?.Name, button.Text);
+            }
+            else
+            {
+                Log.LogInformation("tap: {Object} \"{Label}\" ({By})", ObjectOf(button)?.Name, button.Text, pressedBy);
+            }
+
             foreach (var call in button.OnClick)
             {
                 if (!call.Target.Dead)

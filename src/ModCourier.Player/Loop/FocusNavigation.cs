@@ -63,6 +63,25 @@ internal sealed class FocusNavigation(FocusRing ring, OverlayStack overlays, Sce
         return at < 0 ? null : all[at];
     }
 
+    /// <summary>What the ring is on (its control's key), or null while it is hidden.</summary>
+    public object? Focused => focused;
+
+    /// <summary>Puts the ring on the control with this key; false when no such control can be pressed now.</summary>
+    public bool FocusOn(object key)
+    {
+        var all = Targets();
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (Equals(all[i].Key, key))
+            {
+                Focus(all[i]);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Hides the ring; the next move starts from the first control again.</summary>
     public void Hide()
     {

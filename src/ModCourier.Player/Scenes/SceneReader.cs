@@ -10,7 +10,7 @@ namespace ModCourier.Player.Scenes;
 internal sealed class SceneReader(string folder, string file, ComponentCatalog catalog)
 {
     private static readonly string[] ObjectMembers =
-        ["name", "tag", "rect", "visible", "label", "button", "panel", "image", "components", "children", "keepAcrossLoads"];
+        ["name", "tag", "rect", "visible", "label", "button", "panel", "image", "description", "components", "children", "keepAcrossLoads"];
 
     private readonly Dictionary<string, JsonElement> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<ComponentType>> componentsByObject = new(StringComparer.Ordinal);
@@ -63,7 +63,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
             o.TryGetProperty("label", out var label) ? ReadLabel(ctx, label) : null,
             o.TryGetProperty("button", out var button) ? ReadButton(ctx, button) : null,
             o.TryGetProperty("panel", out var panel) ? ReadPanel(ctx, panel) : null,
-            o.TryGetProperty("image", out var image) ? ReadImage(ctx, image) : null,
+            o.TryGetProperty("image", out var image) ? ReadImage(ctx, image, ctx.OptionalString(o, "description", string.Empty)) : null,
             ctx.List(o, "components").Select(c => ReadComponent(ctx, c)).ToList(),
             ctx.List(o, "children").Select(ReadObject).ToList(),
             ctx.Bool(o, "keepAcrossLoads", false));
@@ -166,7 +166,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
         return new UiPanel(ReadColor(ctx, el, "color", "#00000000"), ctx.Number(el, "radius", 0));
     }
 
-    private UiImage ReadImage(JsonReaderContext ctx, JsonElement el)
+    private UiImage ReadImage(JsonReaderContext ctx, JsonElement el, string description)
     {
         var relative = ctx.StringValue(el, "image");
         var path = Path.GetFullPath(Path.Combine(folder, relative));
@@ -175,7 +175,7 @@ internal sealed class SceneReader(string folder, string file, ComponentCatalog c
             throw ctx.Error($"image '{relative}' is not a file of the scene folder");
         }
 
-        return new UiImage(path);
+        return new UiImage(path, description);
     }
 
     private static UiColor ReadColor(JsonReaderContext ctx, JsonElement el, string name, string fallback)

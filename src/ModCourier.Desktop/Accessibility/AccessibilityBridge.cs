@@ -1,0 +1,135 @@
+using ModCourier.Player.Loop;
+
+namespace ModCourier.Desktop.Accessibility;
+
+/// <summary>
+/// The main loop's side of the screen reader: after a frame whose picture changed, while someone
+/// listens, it takes a new <see cref="ScreenTree"/> and hands what changed to the listener. An
+/// idle frame compares two numbers and allocates nothing. A scene load, or something new in front
+/// (an ad, the picker, the rate window), puts the focus on its first control, as a phone's screen
+/// reader does. Presses and focus moves asked for from the bus are posted to the main loop and
+/// dropped once the bridge is closed.
+/// </summary>
+internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
+{
+    /// <summary>What the log names as the presser of a control pressed through the bridge.</summary>
+    public const string PressedBy = "accessibility";
+
+    private readonly AppPlayer player;
+    private readonly ScreenTreeBuilder builder;
+    private volatile ScreenTree tree;
+    private volatile Action<IReadOnlyList<AccessibleEvent>>? listener;
+    private volatile bool closed;
+    private long drawn = -1;
+    private WindowPlace place;
+    private int scene = int.MinValue;
+    private object? front;
+    private object? focused;
+
+    public AccessibilityBridge(AppPlayer player)
+    {
+        this.player = player;
+        builder = new ScreenTreeBuilder(player.Build.AppName);
+        tree = ScreenTreeBuilder.Bare(player.Build.AppName);
+    }
+
+    /// <inheritdoc />
+    public ScreenTree Tree => tree;
+
+    /// <summary>Whether someone listens: only then are trees taken.</summary>
+    public bool Listening => listener is not null;
+
+    /// <summary>Starts (or, with null, stops) handing changes to <paramref name="events"/>; from any thread. The next frame takes a fresh tree.</summary>
+    public void Listen(Action<IReadOnlyList<AccessibleEvent>>? events)
+    {
+        listener = events;
+        player.MainLoop.Post(() => drawn = -1);
+    }
+
+    /// <summary>After each frame, on the main loop: takes a new tree if the picture or the window's place changed.</summary>
+    public void AfterFrame(WindowPlace now)
+    {
+        if (listener is not { } send)
+        {
+            return;
+        }
+
+        if (player.ActiveScene != scene || player.Overlays.TopModal() != front || FocusLost())
+        {
+            scene = player.ActiveScene;
+            front = player.Overlays.TopModal();
+            FocusFirst();
+        }
+
+        if (player.Ui.Value == drawn && now == place)
+        {
+            return;
+        }
+
+        var next = builder.Build(player, now);
+        var events = ScreenTreeChanges.Between(tree, next);
+        tree = next;
+        drawn = player.Ui.Value;
+        place = now;
+        focused = player.FocusedControl;
+        if (events.Count > 0)
+        {
+            send(events);
+        }
+    }
+
+    /// <inheritdoc />
+    public bool Press(int id) => Post(id, static (p, key) => p.PressControl(key, PressedBy));
+
+    /// <inheritdoc />
+    public bool Focus(int id) => Post(id, static (p, key) => p.FocusControl(key));
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        closed = true;
+        listener = null;
+    }
+
+    private bool Post(int id, Func<AppPlayer, object, bool> act)
+    {
+        if (closed || tree.Find(id) is not { Key: { } key } node || !node.Has(AccessibleStates.Sensitive))
+        {
+            return false;
+        }
+
+        player.MainLoop.Post(() =>
+        {
+            if (!closed)
+            {
+                act(player, key);
+            }
+        });
+        return true;
+    }
+
+    /// <summary>The control the focus was on went away (not a tap hiding the ring: the control is no longer there to press).</summary>
+    private bool FocusLost()
+    {
+        if (focused is null || player.FocusedControl is not null || player.Ui.Value == drawn)
+        {
+            return false;
+        }
+
+        var was = focused;
+        focused = null;
+        return !Reachable(was);
+    }
+
+    // Apart from FocusLost, so that the lambda's closure is made only when the check runs.
+    private bool Reachable(object key) => player.FocusTargets().Any(t => Equals(t.Key, key));
+
+    private void FocusFirst()
+    {
+        var targets = player.FocusTargets();
+        if (targets.Count > 0)
+        {
+            player.FocusControl(targets[0].Key);
+        }
+    }
+}

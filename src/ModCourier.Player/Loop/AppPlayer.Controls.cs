@@ -1,0 +1,42 @@
+using ModCourier.Player.Ui;
+
+namespace ModCourier.Player.Loop;
+
+/// <summary>The controls as an assistive technology reaches them: the one focus it shares with the keyboard's ring, and presses.</summary>
+public sealed partial class AppPlayer
+{
+    private string? pressedBy;
+
+    /// <summary>The key of the control the focus is on, or null while there is none.</summary>
+    public object? FocusedControl => focus.Focused;
+
+    /// <summary>Moves the focus (and the ring) to the control with this key; false when it cannot be pressed now.</summary>
+    public bool FocusControl(object key) => focus.FocusOn(key);
+
+    /// <summary>
+    /// Presses the control with this key exactly as a tap at its centre would, and puts the focus
+    /// on it; the log names <paramref name="by"/> as what pressed it. False, with nothing pressed,
+    /// when it cannot be pressed now (a held button, a control gone).
+    /// </summary>
+    public bool PressControl(object key, string by)
+    {
+        if (!focus.FocusOn(key) || focus.Pressable() is not { } target)
+        {
+            return false;
+        }
+
+        var (x, y) = (target.Rect.X + (target.Rect.Width / 2), target.Rect.Y + (target.Rect.Height / 2));
+        pressedBy = by;
+        try
+        {
+            Dispatch(new PointerEvent(x, y, true));
+            Dispatch(new PointerEvent(x, y, false));
+        }
+        finally
+        {
+            pressedBy = null;
+        }
+
+        return true;
+    }
+}

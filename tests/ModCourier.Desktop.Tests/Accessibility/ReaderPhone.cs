@@ -1,0 +1,97 @@
+using ModCourier.Desktop.Accessibility;
+using ModCourier.Player;
+using ModCourier.Player.Loop;
+using ModCourier.Testing;
+
+namespace ModCourier.Desktop.Tests.Accessibility;
+
+/// <summary>
+/// A headless phone with the screen reader's bridge attached and listening: every frame it runs
+/// (on the phone's virtual clock) is followed by the bridge's turn, as in the window, and the
+/// events the bridge hands over are kept.
+/// </summary>
+internal sealed class ReaderPhone : IDisposable
+{
+    /// <summary>A 450 x 800 window at (100, 50) on the screen: the frame fills it at scale 1.25.</summary>
+    public static readonly WindowPlace Window = new(100, 50, 450, 800);
+
+    public ReaderPhone(Func<PlayerOptions, PlayerOptions>? configure = null, TestPhone? phone = null)
+    {
+        Phone = phone ?? new TestPhone(configure);
+        Bridge = new AccessibilityBridge(Phone.Player);
+        Bridge.Listen(batch =>
+        {
+            lock (Events)
+            {
+                Events.AddRange(batch);
+            }
+        });
+    }
+
+    public TestPhone Phone { get; }
+
+    public AccessibilityBridge Bridge { get; }
+
+    public List<AccessibleEvent> Events { get; } = [];
+
+    public ScreenTree Tree => Bridge.Tree;
+
+    /// <summary>The frame's children, as (role, name), in reading order.</summary>
+    public List<(AccessibleRole Role, string Name)> Read(int parent = ScreenTree.FrameId) =>
+        Tree.Find(parent)!.Children.Select(id => Tree.Find(id)!).Select(n => (n.Role, n.Name)).ToList();
+
+    /// <summary>The object on screen with this role and name.</summary>
+    public AccessibleNode Node(AccessibleRole role, string name) =>
+        Tree.Nodes.FirstOrDefault(n => n.Role == role && n.Name == name)
+        ?? throw new InvalidOperationException($"no {role} \"{name}\" on screen: {string.Join(", ", Tree.Nodes.Select(n => $"{n.Role} \"{n.Name}\""))}");
+
+    /// <summary>Runs one frame and the bridge's turn.</summary>
+    public void Frame(double seconds = TestPhone.FrameSeconds)
+    {
+        Phone.Player.Tick(seconds);
+        Bridge.AfterFrame(Window);
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> more of the phone's time, the last one landing on the mark (frames still pass while the clock stands still).</summary>
+    public void Run(double seconds)
+    {
+        var remaining = GameClock.ToTicks(seconds);
+        var step = GameClock.ToTicks(TestPhone.FrameSeconds);
+        while (remaining > 0)
+        {
+            var ticks = Math.Min(step, remaining);
+            Frame(ticks / (double)TimeSpan.TicksPerSecond);
+            remaining -= ticks;
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds, at most <paramref name="maxSeconds"/> of the phone's time.</summary>
+    public void RunUntil(Func<bool> condition, double maxSeconds = 10, string? what = null)
+    {
+        var left = GameClock.ToTicks(maxSeconds);
+        while (!condition())
+        {
+            if ((left -= GameClock.ToTicks(TestPhone.FrameSeconds)) < 0)
+            {
+                throw new TimeoutException($"not reached within {maxSeconds} s of player time: {what ?? "condition"}");
+            }
+
+            Frame();
+        }
+    }
+
+    /// <summary>The events of the kind handed over so far.</summary>
+    public List<AccessibleEvent> EventsOf(AccessibleEventKind kind)
+    {
+        lock (Events)
+        {
+            return Events.Where(e => e.Kind == kind).ToList();
+        }
+    }
+
+    public void Dispose()
+    {
+        Bridge.Dispose();
+        Phone.Dispose();
+    }
+}
