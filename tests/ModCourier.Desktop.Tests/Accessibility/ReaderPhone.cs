@@ -80,6 +80,22 @@ internal sealed class ReaderPhone : IDisposable
         }
     }
 
+    /// <summary>Runs frames that leave the clock where it is until work of other threads has landed and the condition holds, at most <paramref name="maxRealSeconds"/>.</summary>
+    public void RunUntilReal(Func<bool> condition, double maxRealSeconds = 20, string? what = null)
+    {
+        var until = DateTime.UtcNow.AddSeconds(maxRealSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+            {
+                throw new TimeoutException($"not reached within {maxRealSeconds} s: {what ?? "condition"}");
+            }
+
+            Frame(0);
+            Thread.Yield();
+        }
+    }
+
     /// <summary>The events of the kind handed over so far.</summary>
     public List<AccessibleEvent> EventsOf(AccessibleEventKind kind)
     {

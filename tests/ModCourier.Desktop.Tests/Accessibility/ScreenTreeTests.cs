@@ -100,7 +100,7 @@ public sealed class ScreenTreeTests : IDisposable
         Assert.Equal(start + 1.5, phone.Phone.Now, 6);
 
         Assert.True(phone.Bridge.Press(install.Id));
-        phone.RunUntil(() => phone.Tree.Nodes.Any(n => n.Role == Notification), what: "the toast");
+        phone.RunUntilReal(() => phone.Tree.Nodes.Any(n => n.Role == Notification), what: "the toast (the copy runs on another thread)");
 
         Assert.Equal(["tap: InstallButton \"Install\" (accessibility)"], phone.Phone.Log.Messages.Where(m => m.StartsWith("tap:", StringComparison.Ordinal)).TakeLast(1));
         Assert.Equal(1, phone.Phone.LogCount("tap: InstallButton"));
