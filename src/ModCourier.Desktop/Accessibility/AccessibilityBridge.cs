@@ -1,10 +1,11 @@
 using ModCourier.Player.Loop;
+using ModCourier.Player.Ui;
 
 namespace ModCourier.Desktop.Accessibility;
 
 /// <summary>
-/// The main loop's side of the screen reader: after a frame whose picture changed, while someone
-/// listens, it takes a new <see cref="ScreenTree"/> and hands what changed to the listener. An
+/// The main loop's side of the screen reader: after a frame whose picture differs from the one its last tree
+/// was taken from, while someone listens, it takes a new <see cref="ScreenTree"/> and hands what changed to the listener. An
 /// idle frame compares two numbers and allocates nothing. A scene load, or something new in front
 /// (an ad, the picker, the rate window), puts the focus on its first control, as a phone's screen
 /// reader does. Presses and focus moves asked for from the bus are posted to the main loop and
@@ -20,7 +21,9 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
     private volatile ScreenTree tree;
     private volatile Action<IReadOnlyList<AccessibleEvent>>? listener;
     private volatile bool closed;
-    private long drawn = -1;
+    private readonly List<DrawnObject> seenObjects = [];
+    private readonly List<OverlayShape> seenShapes = [];
+    private bool fresh;
     private WindowPlace place;
     private int scene = int.MinValue;
     private object? front;
@@ -43,7 +46,7 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
     public void Listen(Action<IReadOnlyList<AccessibleEvent>>? events)
     {
         listener = events;
-        player.MainLoop.Post(() => drawn = -1);
+        player.MainLoop.Post(() => fresh = false);
     }
 
     /// <summary>After each frame, on the main loop: takes a new tree if the picture or the window's place changed.</summary>
@@ -61,7 +64,7 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
             FocusFirst();
         }
 
-        if (player.Ui.Value == drawn && now == place)
+        if (fresh && now == place && !PictureMoved())
         {
             return;
         }
@@ -69,7 +72,7 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
         var next = builder.Build(player, now);
         var events = ScreenTreeChanges.Between(tree, next);
         tree = next;
-        drawn = player.Ui.Value;
+        Seen();
         place = now;
         focused = player.FocusedControl;
         if (events.Count > 0)
@@ -111,7 +114,7 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
     /// <summary>The control the focus was on went away (not a tap hiding the ring: the control is no longer there to press).</summary>
     private bool FocusLost()
     {
-        if (focused is null || player.FocusedControl is not null || player.Ui.Value == drawn)
+        if (focused is null || player.FocusedControl is not null || !PictureMoved())
         {
             return false;
         }
@@ -121,15 +124,47 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
         return !Reachable(was);
     }
 
+    /// <summary>Whether the picture differs from the one the last tree was taken from; allocates nothing.</summary>
+    private bool PictureMoved() => !Same(player.Picture.Objects, seenObjects) || !Same(player.Picture.Shapes, seenShapes);
+
+    private void Seen()
+    {
+        seenObjects.Clear();
+        seenObjects.AddRange(player.Picture.Objects);
+        seenShapes.Clear();
+        seenShapes.AddRange(player.Picture.Shapes);
+        fresh = true;
+    }
+
+    private static bool Same<T>(IReadOnlyList<T> now, List<T> before)
+        where T : IEquatable<T>
+    {
+        if (now.Count != before.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < now.Count; i++)
+        {
+            if (!now[i].Equals(before[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     // Apart from FocusLost, so that the lambda's closure is made only when the check runs.
     private bool Reachable(object key) => player.FocusTargets().Any(t => Equals(t.Key, key));
 
     private void FocusFirst()
     {
         var targets = player.FocusTargets();
-        if (targets.Count > 0)
+        if (targets.Count > 0 && player.FocusControl(targets[0].Key))
         {
-            player.FocusControl(targets[0].Key);
+            // The ring moved after this frame's picture was taken: one more frame draws it.
+            player.MainLoop.Post(static () => { });
         }
     }
 }
