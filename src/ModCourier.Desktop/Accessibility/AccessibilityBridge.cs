@@ -121,7 +121,7 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
 
         var was = focused;
         focused = null;
-        return !Reachable(was);
+        return !player.CanPress(was);
     }
 
     /// <summary>Whether the picture differs from the one the last tree was taken from; allocates nothing.</summary>
@@ -155,13 +155,9 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
         return true;
     }
 
-    // Apart from FocusLost, so that the lambda's closure is made only when the check runs.
-    private bool Reachable(object key) => player.FocusTargets().Any(t => Equals(t.Key, key));
-
     private void FocusFirst()
     {
-        var targets = player.FocusTargets();
-        if (targets.Count > 0 && player.FocusControl(targets[0].Key))
+        if (player.FirstControl is { } first && player.FocusControl(first))
         {
             // The ring moved after this frame's picture was taken: one more frame draws it.
             player.MainLoop.Post(static () => { });

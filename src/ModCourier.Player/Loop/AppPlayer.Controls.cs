@@ -10,6 +10,24 @@ public sealed partial class AppPlayer
     /// <summary>The key of the control the focus is on, or null while there is none.</summary>
     public object? FocusedControl => focus.Focused;
 
+    /// <summary>The key of the first control a tap could press now, in reading order, or null when there is none.</summary>
+    public object? FirstControl => focus.Targets() is { Count: > 0 } all ? all[0].Key : null;
+
+    /// <summary>Whether the control with this key can be pressed now.</summary>
+    public bool CanPress(object key)
+    {
+        var all = focus.Targets();
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (Equals(all[i].Key, key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Moves the focus (and the ring) to the control with this key; false when it cannot be pressed now.</summary>
     public bool FocusControl(object key) => focus.FocusOn(key);
 

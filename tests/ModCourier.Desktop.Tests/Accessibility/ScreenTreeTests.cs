@@ -154,7 +154,7 @@ public sealed class ScreenTreeTests : IDisposable
 
         Assert.Equal(phone.Tree.Find(ScreenTree.FrameId)!.Children, children);
         Assert.Equal(1, phone.Phone.LogCount("tap: StartButton \"Start\" (accessibility)"));
-        Assert.Equal(phone.Phone.Player.FocusTargets()[0].Rect, phone.Tree.Find(phone.Tree.Focused!.Value)!.Rect);
+        Assert.Equal(phone.Phone.Player.FirstControl, phone.Tree.Find(phone.Tree.Focused!.Value)!.Key);
     }
 
     [Theory]
