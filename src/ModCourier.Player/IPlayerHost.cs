@@ -9,6 +9,12 @@ public interface IPlayerHost
     IFolderChooser? FolderChooser => null;
 
     /// <summary>
+    /// The clock the host measures its frames' times on, by which a pause that ends between two
+    /// frames is timed; null for a host whose frames carry virtual time.
+    /// </summary>
+    TimeProvider? RealTime => TimeProvider.System;
+
+    /// <summary>
     /// Hands a URL to the desktop's handler and returns at once. The task ends, on any thread, once
     /// the handler has answered: with null when the link was opened, otherwise with why not, in
     /// plain words. What the handler prints goes to <paramref name="log"/>.

@@ -35,6 +35,23 @@ public sealed class InputTests : IDisposable
         { "a visible panel over a button swallows a tap on the button", [(50, 500, true), (50, 500, false)], [] },
     };
 
+    [Fact]
+    public void Input_is_logged_with_the_time_of_the_frame_that_takes_it_in()
+    {
+        using var phone = new TestPhone(build: Build(folder, Buttons), deviceFolder: folder.File("device"));
+        phone.Boot();
+        phone.Run(2.747);
+        phone.Player.PressBack("Escape");
+        phone.Player.PressBack("Backspace");
+        phone.Player.Tap(50, 50);
+        phone.Player.Tick(8.127);
+
+        var log = File.ReadAllLines(Path.Combine(phone.DeviceFolder, "player.log"));
+        Assert.Contains("10.874 back key (Escape)", log);
+        Assert.Contains("10.874 back key (Backspace)", log);
+        Assert.Contains("10.874 tap: One \"One\"", log);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_tap_counts_on_release_over_the_button_it_started_on(string why, (float X, float Y, bool Down)[] events, string[] expected)

@@ -130,6 +130,45 @@ public sealed class TimingTests : IDisposable
         Assert.Null(phone.Player.NextDueTicks);
     }
 
+    public static TheoryData<string, double?, double, double> Steps => new()
+    {
+        { "woke on time for its work", 1.0, 1.0105, 1.0105 },
+        { "woke early by an event", 1.0, 0.5, 0.5 },
+        { "slept long with nothing waiting", null, 100, 100 },
+        { "suspended while asleep: the sleep and at most a third of a second", 1.0, 61, 1.0 + (1.0 / 3) },
+        { "work due at once (a scene load) and the frame stalled: at most a third of a second", 0, 5.001, 1.0 / 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void A_frame_gets_the_time_it_is_given_but_at_most_a_third_of_a_second_past_the_work_that_waited(string why, double? dueIn, double given, double advance)
+    {
+        var fields = dueIn is double d and > 0 ? "{\"invoke\":\"Later\",\"delay\":" + d.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}" : "{}";
+        using var phone = Phone(fields);
+        phone.Boot();
+        if (dueIn == 0)
+        {
+            phone.Player.LoadScene(0);
+        }
+
+        phone.Player.Tick(given);
+        Assert.True(Math.Abs(advance - phone.Now) < 1e-6, $"{why}: {phone.Now} s");
+    }
+
+    [Fact]
+    public void A_long_frame_counts_in_full_only_up_to_the_work_it_waited_for()
+    {
+        using var phone = Phone("{\"invoke\":\"Later\",\"delay\":10}");
+        phone.Boot();
+        phone.Player.Tick(10);
+        Assert.Equal(10, phone.Now, 9);
+        phone.Player.Tick(10);
+        Assert.Equal(20, phone.Now, 9);
+        phone.Player.LoadScene(0);
+        phone.Player.Tick(10);
+        Assert.Equal(20 + (1.0 / 3), phone.Now, 6);
+    }
+
     public void Dispose() => folder.Dispose();
 
     private TestPhone Phone(string fields) =>

@@ -13,6 +13,10 @@ public sealed class HeadlessHost : IPlayerHost
     /// <inheritdoc />
     public IFolderChooser? FolderChooser { get; set; }
 
+    /// <inheritdoc />
+    /// <remarks>None by default: the frames' times are all the time there is.</remarks>
+    public TimeProvider? RealTime { get; set; }
+
     /// <summary>Every URL handed over, in order.</summary>
     public ConcurrentQueue<string> OpenedUrls { get; } = new();
 

@@ -171,7 +171,7 @@ internal sealed class DesktopWindow : IDisposable
     private void Loop()
     {
         var clock = Stopwatch.StartNew();
-        schedule = new FrameSchedule(DisplayPeriod(), TimeSpan.FromSeconds(AppPlayer.MaxStepSeconds));
+        schedule = new FrameSchedule(DisplayPeriod());
         var pacer = new FramePacer(FramePacer.SixtyHertz);
         Raylib.PollInputEvents();
         AfterPoll();
@@ -181,7 +181,7 @@ internal sealed class DesktopWindow : IDisposable
             var now = clock.Elapsed;
             inputTaken = false;
             posted = false;
-            player.Tick(schedule.Step(now, last).TotalSeconds);
+            player.Tick((now - last).TotalSeconds);
             last = now;
             if (player.QuitRequested)
             {
@@ -231,7 +231,6 @@ internal sealed class DesktopWindow : IDisposable
     /// </summary>
     private void WaitForWork(WindowEventHook events, Stopwatch clock, TimeSpan frameStart)
     {
-        schedule.Sleeping(clock.Elapsed, clock.Elapsed);
         if (closing || inputTaken || player.LoadPending || Raylib.IsWindowResized() || events.Exposed)
         {
             return;
@@ -244,7 +243,6 @@ internal sealed class DesktopWindow : IDisposable
             return;
         }
 
-        schedule.Sleeping(clock.Elapsed, due);
         var timed = schedule.Timed;
         if (!timed || wait > WakeLead)
         {
@@ -273,7 +271,6 @@ internal sealed class DesktopWindow : IDisposable
         var start = clock.Elapsed;
         if (sleep > TimeSpan.Zero && !player.LoadPending)
         {
-            schedule.Sleeping(start, start + sleep);
             Thread.Sleep(sleep);
         }
 
@@ -400,8 +397,7 @@ internal sealed class DesktopWindow : IDisposable
         switch (action)
         {
             case KeyAction.Back:
-                player.Log.LogInformation("back key ({Key})", key);
-                player.PressBack();
+                player.PressBack(key);
                 break;
             case KeyAction.FocusNext:
                 player.Focus(FocusCommand.Next);

@@ -23,7 +23,7 @@ public sealed partial class AppPlayer
 
     private void DispatchInput()
     {
-        var back = Input.TakeBack();
+        var back = Input.TakeBack(logBack);
         if (back && ModalOverlay() is { } top)
         {
             top.OnBack();
@@ -50,7 +50,7 @@ public sealed partial class AppPlayer
     private void DispatchInputToFront()
     {
         Input.SetBackKeyDown(false);
-        if (Input.TakeBack())
+        if (Input.TakeBack(logBack))
         {
             if (ModalOverlay() is { } top)
             {

@@ -39,7 +39,11 @@ namespace ModCourier.Player.Loop;
 /// </summary>
 public sealed partial class AppPlayer : IDisposable
 {
-    /// <summary>The most the host lets one frame advance the clock: a window stalled for a minute runs a third of a second of timers, not a minute.</summary>
+    /// <summary>
+    /// How far one frame may take the clock past the work that waited when it began: a host stalled
+    /// for a minute runs a third of a second of timers, not a minute, while a host that slept until
+    /// the work was due gets all the time it slept.
+    /// </summary>
     public const double MaxStepSeconds = 1.0 / 3;
 
     private readonly SceneSwitch scenes;
@@ -47,6 +51,7 @@ public sealed partial class AppPlayer : IDisposable
     private readonly Scheduler scheduler;
     private readonly ComponentFactory factory;
     private readonly FocusNavigation focus;
+    private readonly Action<string> logBack;
     private UiButton? pressedButton;
     private bool disposed;
 
@@ -55,7 +60,7 @@ public sealed partial class AppPlayer : IDisposable
     {
         Build = build;
         Host = host;
-        Context = new PlayerContext(options);
+        Context = new PlayerContext(options, Host.RealTime);
         scenes = new SceneSwitch(build.Scenes.Count);
         Device = new PhoneDevice(Context, build, Host);
         var guard = new StepGuard(Log, scenes, new HandlerFailures(Device.Notes, Device.Layout).Report);
@@ -64,6 +69,7 @@ public sealed partial class AppPlayer : IDisposable
         Context.Phone.ActiveScene = () => scenes.Active;
         Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(Host, Log, MainLoop, Device.Notes.Show), Log, Quit), Device, Input, MainLoop);
         factory = new ComponentFactory(new ComponentServices(Platform, scheduler, MainLoop, guard));
+        logBack = key => Log.LogInformation("back key ({Key})", key);
         focus = new FocusNavigation(Device.FocusRing, Overlays, objects);
     }
 
@@ -132,37 +138,42 @@ public sealed partial class AppPlayer : IDisposable
             ? Clock.Ticks
             : scheduler.NextDue;
 
-    /// <summary>Runs one frame after <paramref name="seconds"/> of time.</summary>
+    /// <summary>
+    /// Runs one frame after <paramref name="seconds"/> of the host's time. The clock advances by
+    /// that time, except that after a resume between frames only the time since the resume counts,
+    /// and that it goes at most <see cref="MaxStepSeconds"/> past the work that waited.
+    /// </summary>
     public void Tick(double seconds)
     {
         Frame++;
-        if (Lifecycle.IsPaused)
+        var counted = Lifecycle.BeginFrame(seconds);
+        try
         {
-            DispatchInputToFront();
-            scheduler.RunWhilePaused();
-            Picture.Take(objects.Live, Overlays);
-            return;
-        }
+            if (Lifecycle.IsPaused)
+            {
+                DispatchInputToFront();
+                scheduler.RunWhilePaused();
+                Picture.Take(objects.Live, Overlays);
+                return;
+            }
 
-        Clock.Advance(seconds);
-        LoadPendingScene();
-        RunStartSteps();
-        DispatchInput();
-        RunFrameSteps();
-        scheduler.Run(FrameStep.DelayedCall);
-        scheduler.Run(FrameStep.Routine);
-        scheduler.Run(FrameStep.PhoneTimer);
-        scheduler.Run(FrameStep.Posted);
-        Commit();
-        focus.Follow();
-        Picture.Take(objects.Live, Overlays);
+            Clock.Advance(Limited(counted, NextDueTicks));
+            RunFrame();
+        }
+        finally
+        {
+            Lifecycle.EndFrame();
+        }
     }
 
     /// <summary>Queues a press (<paramref name="down"/>) or release at a point of the phone frame.</summary>
     public void Pointer(float x, float y, bool down) => Input.QueuePointer(new PointerEvent(x, y, down));
 
-    /// <summary>Queues the phone's back key for the next frame.</summary>
-    public void PressBack() => Input.QueueBack();
+    /// <summary>
+    /// Queues the phone's back key for the next frame; <paramref name="key"/>, if given, names the
+    /// host's key for the log line the frame that takes it writes.
+    /// </summary>
+    public void PressBack(string? key = null) => Input.QueueBack(key);
 
     /// <summary>Requests a scene; it is loaded at the start of the next frame.</summary>
     public void LoadScene(int buildIndex) => scenes.Request(buildIndex);
@@ -188,6 +199,25 @@ public sealed partial class AppPlayer : IDisposable
         disposed = true;
         Device.Dispose();
         Context.Dispose();
+    }
+
+    /// <summary>The seconds a frame advances the clock by: at most a third of a second past the work due at its start; with nothing waiting, all of them.</summary>
+    private double Limited(double seconds, long? dueTicks) =>
+        dueTicks is long due ? Math.Min(seconds, (Math.Max(0, due - Clock.Ticks) / (double)TimeSpan.TicksPerSecond) + MaxStepSeconds) : seconds;
+
+    private void RunFrame()
+    {
+        LoadPendingScene();
+        RunStartSteps();
+        DispatchInput();
+        RunFrameSteps();
+        scheduler.Run(FrameStep.DelayedCall);
+        scheduler.Run(FrameStep.Routine);
+        scheduler.Run(FrameStep.PhoneTimer);
+        scheduler.Run(FrameStep.Posted);
+        Commit();
+        focus.Follow();
+        Picture.Take(objects.Live, Overlays);
     }
 
     private void LoadPendingScene()

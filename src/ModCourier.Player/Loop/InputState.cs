@@ -11,7 +11,7 @@ public sealed class InputState : IInput
 {
     private readonly Queue<(PointerEvent Event, bool Move)> pointer = new();
     private readonly Queue<FocusCommand> focus = new();
-    private bool backQueued;
+    private readonly List<string?> backKeys = [];
 
     /// <inheritdoc />
     public bool BackKeyDown { get; private set; }
@@ -21,7 +21,8 @@ public sealed class InputState : IInput
     /// <summary>Queues a move of the pointer while it is held down.</summary>
     internal void QueueMove(float x, float y) => pointer.Enqueue((new PointerEvent(x, y, true), true));
 
-    internal void QueueBack() => backQueued = true;
+    /// <summary>Queues the back key; <paramref name="key"/> names the host's key that made it, for the log.</summary>
+    internal void QueueBack(string? key) => backKeys.Add(key);
 
     internal void QueueFocus(FocusCommand command) => focus.Enqueue(command);
 
@@ -34,11 +35,19 @@ public sealed class InputState : IInput
         return taken;
     }
 
-    /// <summary>Latches this frame's back key and clears the queue.</summary>
-    internal bool TakeBack()
+    /// <summary>Latches this frame's back key and clears the queue; <paramref name="named"/> gets the host's names of the presses taken.</summary>
+    internal bool TakeBack(Action<string> named)
     {
-        var down = backQueued;
-        backQueued = false;
+        var down = backKeys.Count > 0;
+        foreach (var key in backKeys)
+        {
+            if (key is not null)
+            {
+                named(key);
+            }
+        }
+
+        backKeys.Clear();
         return down;
     }
 

@@ -10,8 +10,11 @@ namespace ModCourier.Player.Loop;
 /// </summary>
 public sealed class PlayerContext : IDisposable
 {
-    /// <summary>Makes the shared services for one run; the log goes where the options say.</summary>
-    public PlayerContext(PlayerOptions options)
+    /// <summary>
+    /// Makes the shared services for one run; the log goes where the options say. Pauses that end
+    /// between frames are timed on <paramref name="realTime"/>, the host's clock, if it has one.
+    /// </summary>
+    public PlayerContext(PlayerOptions options, TimeProvider? realTime = null)
     {
         Options = options;
         Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), Clock, options.LogSink, named: options.LogFile is not null);
@@ -19,7 +22,7 @@ public sealed class PlayerContext : IDisposable
         Scheduler = new Scheduler(Clock, Phone);
         MainLoop = new MainLoopQueue(Scheduler, Phone);
         Overlays = new OverlayStack();
-        Lifecycle = new PlayerLifecycle(Log);
+        Lifecycle = new PlayerLifecycle(Log, realTime);
         Lifecycle.Resumed += Scheduler.WakeLoop;
         Modals = new ModalOverlays(Overlays, Lifecycle);
     }

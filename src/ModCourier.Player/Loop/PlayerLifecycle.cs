@@ -9,11 +9,20 @@ namespace ModCourier.Player.Loop;
 /// The phone's own threads go on; what they post runs on the first frame after the resume.
 /// Pauses and resumes are logged ("paused: why", "resumed"). Safe from any thread.
 /// </summary>
-public sealed class PlayerLifecycle(ILogger log)
+/// <remarks>
+/// A resume between frames (the window restored, the desktop's chooser answering on its own
+/// thread) is timed on <paramref name="realTime"/>, the host's clock, so that the frame after it
+/// counts only the time since the resume: the time spent paused never reaches the player's clock.
+/// Without a host clock (frames that carry virtual time) a resume between frames takes nothing
+/// from the next frame.
+/// </remarks>
+public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null)
 {
     private readonly object gate = new();
     private readonly List<Front> fronts = [];
     private volatile bool paused;
+    private int frameThread = -1;
+    private long? resumedAt;
 
     /// <summary>Whether the player is paused now.</summary>
     public bool IsPaused => paused;
@@ -52,6 +61,11 @@ public sealed class PlayerLifecycle(ILogger log)
             {
                 paused = false;
                 resumed = true;
+                if (frameThread != Environment.CurrentManagedThreadId && realTime is not null)
+                {
+                    resumedAt = realTime.GetTimestamp();
+                }
+
                 log.LogInformation("resumed");
             }
         }
@@ -59,6 +73,34 @@ public sealed class PlayerLifecycle(ILogger log)
         if (resumed)
         {
             Resumed?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// A frame of the calling thread begins; of the <paramref name="seconds"/> the host gives it, the
+    /// part that counts: after a resume between frames, only the time since the resume.
+    /// </summary>
+    internal double BeginFrame(double seconds)
+    {
+        lock (gate)
+        {
+            frameThread = Environment.CurrentManagedThreadId;
+            if (resumedAt is not long at)
+            {
+                return seconds;
+            }
+
+            resumedAt = null;
+            return Math.Min(seconds, realTime!.GetElapsedTime(at).TotalSeconds);
+        }
+    }
+
+    /// <summary>The frame is over: a resume from here on happens between frames.</summary>
+    internal void EndFrame()
+    {
+        lock (gate)
+        {
+            frameThread = -1;
         }
     }
 
