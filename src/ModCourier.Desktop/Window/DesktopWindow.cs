@@ -225,37 +225,35 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Sleeps until the next frame is due, or until the window has events (which are handled, and
-    /// bring the next frame at once). Input already taken in, a resize, an expose or a pending scene
-    /// load bring it at once without sleeping.
+    /// Sleeps until the next frame is due, or until the window has events that need one: input
+    /// taken in, a close, a resize, an expose, a change of what is drawn (the pointer's hover), a
+    /// pending scene load, or work posted meanwhile. Other events (a pointer moving over nothing)
+    /// are handled and the sleep goes on. Timed work is met closely: the last moments before it
+    /// are waited out awake.
     /// </summary>
     private void WaitForWork(WindowEventHook events, Stopwatch clock, TimeSpan frameStart)
     {
-        if (closing || inputTaken || player.LoadPending || Raylib.IsWindowResized() || events.Exposed)
+        while (!closing && !inputTaken && !player.LoadPending && !Raylib.IsWindowResized() && !events.Exposed && !PictureStale)
         {
-            return;
-        }
-
-        var due = Earliest(schedule.Next(frameStart, player.Clock.Ticks, player.NextDueTicks, posted), placement.NextLook);
-        var wait = due - clock.Elapsed;
-        if (wait is { } w && w <= TimeSpan.Zero)
-        {
-            return;
-        }
-
-        var timed = schedule.Timed;
-        if (!timed || wait > WakeLead)
-        {
-            events.WaitForEvents(timed ? wait - WakeLead : wait);
-            AfterPoll();
-        }
-
-        if (timed && !inputTaken && !closing)
-        {
-            while (clock.Elapsed < due)
+            var due = Earliest(schedule.Next(frameStart, player.Clock.Ticks, player.NextDueTicks, posted), placement.NextLook);
+            var wait = due - clock.Elapsed;
+            if (wait is { } w && w <= TimeSpan.Zero)
             {
-                Thread.SpinWait(64);
+                return;
             }
+
+            if (schedule.Timed && wait <= WakeLead)
+            {
+                while (clock.Elapsed < due)
+                {
+                    Thread.SpinWait(64);
+                }
+
+                return;
+            }
+
+            events.WaitForEvents(schedule.Timed ? wait - WakeLead : wait);
+            AfterPoll();
         }
     }
 
@@ -277,6 +275,9 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.PollInputEvents();
         AfterPoll();
     }
+
+    /// <summary>Whether what would be drawn changed since the last picture, on a window that shows one.</summary>
+    private bool PictureStale => !Raylib.IsWindowMinimized() && redraw.Stale(player.Picture.Changed, pointer?.Hovered);
 
     private static TimeSpan? Earliest(TimeSpan? a, TimeSpan? b) => a is not { } x ? b : b is not { } y ? x : x < y ? x : y;
 

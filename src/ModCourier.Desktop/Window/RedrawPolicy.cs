@@ -25,6 +25,9 @@ internal sealed class RedrawPolicy
     public bool NeedsDraw(bool pictureChanged, object? hovered, int width, int height, bool exposed, TimeSpan now) =>
         !drawnOnce || exposed || pictureChanged || hovered != drawnHover || width != drawnWidth || height != drawnHeight || now - drawnAt >= Refresh;
 
+    /// <summary>Whether what would be drawn differs from the last picture: the player's picture (<paramref name="pictureChanged"/>) or the button under the pointer.</summary>
+    public bool Stale(bool pictureChanged, object? hovered) => !drawnOnce || pictureChanged || hovered != drawnHover;
+
     /// <summary>Records what a picture was drawn with.</summary>
     public void Drawn(object? hovered, int width, int height, TimeSpan now)
     {

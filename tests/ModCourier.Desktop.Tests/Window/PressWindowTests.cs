@@ -41,8 +41,12 @@ public sealed class PressWindowTests(DisplayServer display)
     private void MoveTo(WindowUser user, float x, float y, params string[] then)
     {
         var (wx, wy) = WindowUser.Box.ToWindow(x, y);
-        string[] move = ["mousemove", "--window", user.Window, Number(wx), Number(wy)];
-        display.XDoTool([.. move, .. then]);
+        display.XDoTool("mousemove", "--window", user.Window, Number(wx), Number(wy));
+        if (then.Length > 0)
+        {
+            Thread.Sleep(100);
+            display.XDoTool(then);
+        }
     }
 
     private static string Number(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);

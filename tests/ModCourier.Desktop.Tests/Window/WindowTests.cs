@@ -131,13 +131,15 @@ public sealed class WindowTests(DisplayServer display)
 
     private (int Width, int Height) Size(string window) => WindowUser.Size(display, window);
 
-    /// <summary>Moves the pointer over the centre of a scene object, then runs the xdotool pointer commands.</summary>
+    /// <summary>Moves the pointer over the centre of a scene object, rests a moment as a person does, then runs the xdotool pointer commands.</summary>
     private void Click(string window, Letterbox box, string name, params string[] commands)
     {
         var scene = name == "StartButton" ? 1 : 2;
         var r = box.ToWindow(Rect(scene, name));
         var x = (int)(r.X + (r.Width / 2));
         var y = (int)(r.Y + (r.Height / 2));
-        display.XDoTool(["mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), .. commands]);
+        display.XDoTool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(100);
+        display.XDoTool(commands);
     }
 }

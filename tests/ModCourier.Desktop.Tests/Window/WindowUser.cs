@@ -59,18 +59,24 @@ internal sealed partial class WindowUser
         }
     }
 
-    /// <summary>Taps the centre of a scene object.</summary>
-    public void Tap(int scene, string name)
+    /// <summary>Taps the centre of a scene object, the pointer resting on it for <paramref name="rest"/> seconds first.</summary>
+    public void Tap(int scene, string name, double rest = 0.1)
     {
         var r = SceneRects.Of(scene, name);
-        TapFrame(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        TapFrame(r.X + (r.Width / 2), r.Y + (r.Height / 2), rest);
     }
 
-    /// <summary>Taps a point of the phone frame.</summary>
-    public void TapFrame(float x, float y)
+    /// <summary>
+    /// Taps a point of the phone frame as a person does: the pointer moves there, rests a moment
+    /// (<paramref name="rest"/> seconds, a tenth by default), then clicks; the move and the click
+    /// reach the app as separate events.
+    /// </summary>
+    public void TapFrame(float x, float y, double rest = 0.1)
     {
         var (wx, wy) = Box.ToWindow(x, y);
-        display.XDoTool("mousemove", "--window", Window, Number(wx), Number(wy), "click", "1");
+        display.XDoTool("mousemove", "--window", Window, Number(wx), Number(wy));
+        Thread.Sleep(TimeSpan.FromSeconds(rest));
+        display.XDoTool("click", "1");
     }
 
     /// <summary>Moves the pointer to a point of the phone frame and leaves it there, as a hand does before it clicks.</summary>
