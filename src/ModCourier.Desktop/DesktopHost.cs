@@ -11,16 +11,24 @@ namespace ModCourier.Desktop;
 public sealed class DesktopHost : IPlayerHost
 {
     private readonly string opener;
+    private readonly Lazy<GtkFolderChooser?> chooser;
 
     /// <inheritdoc />
-    /// <remarks>GTK starts on the first pick, with its messages going to <see cref="Log"/>.</remarks>
-    public IFolderChooser? FolderChooser => GtkFolderChooser.TryCreate(Log);
+    /// <remarks>GTK starts on the first pick, with its messages going to <see cref="Log"/>; its dialogs are transient for <see cref="ChooserParent"/>.</remarks>
+    public IFolderChooser? FolderChooser => chooser.Value;
+
+    /// <summary>The X window of the app, which the chooser's dialogs are transient for; 0 for none. Set before the first pick.</summary>
+    public ulong ChooserParent { get; set; }
 
     /// <summary>Where the desktop's own parts (GTK) report; the player's log once the player runs.</summary>
     public ILogger Log { get; set; } = Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
 
     /// <summary>Opens URLs with <paramref name="opener"/> (by default the freedesktop xdg-open).</summary>
-    public DesktopHost(string opener = "xdg-open") => this.opener = opener;
+    public DesktopHost(string opener = "xdg-open")
+    {
+        this.opener = opener;
+        chooser = new(() => GtkFolderChooser.TryStart(Log, ChooserParent));
+    }
 
     /// <summary>
     /// Starts the opener with the URL as its one argument, with no shell in between, and returns at

@@ -56,7 +56,13 @@ internal static class Program
                     return made.Problem is null ? CannotStart : made.Code;
                 }
 
-                return window.Run(made.Player!, made.Renderer!, chosen.ScreenshotFolder, chosen.WindowSize);
+                // The desktop's chooser opens its dialogs over the app's window.
+                if (made.Player!.Host is DesktopHost desktop)
+                {
+                    desktop.ChooserParent = window.X11Window;
+                }
+
+                return window.Run(made.Player, made.Renderer!, chosen.ScreenshotFolder, chosen.WindowSize);
             }
         }
     }

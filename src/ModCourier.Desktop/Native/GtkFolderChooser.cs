@@ -9,55 +9,40 @@ namespace ModCourier.Desktop.Native;
 /// The desktop's own folder chooser: GTK 3's file chooser in folder mode, transient for the app's
 /// window (so the desktop keeps it above the app). GTK lives on a thread of its own, so the app's
 /// window keeps drawing while the dialog is open; several requests are shown one after another.
+/// GTK starts once in a process: the host makes the one chooser and hands it where it is needed.
 /// </summary>
 public sealed unsafe class GtkFolderChooser : IFolderChooser
 {
     private const string Title = "Choose a folder";
 
-    private static GtkFolderChooser? shared;
-    private static bool tried;
-    private static IntPtr openDialog;
-
     private readonly BlockingCollection<(string StartFolder, Action<string?> Done)> requests = new();
+
     /// <summary>Null once GTK has started; else why it cannot.</summary>
     private readonly TaskCompletionSource<string?> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly ILogger log;
+    private readonly ulong parentWindow;
 
-    private GtkFolderChooser(ILogger log)
+    // What GTK's idle callback is handed to find this chooser; held for as long as the GTK thread runs.
+    private readonly GCHandle self;
+
+    // The open dialog, if any; used on the GTK thread only.
+    private IntPtr openDialog;
+
+    private GtkFolderChooser(ILogger log, ulong parentWindow)
     {
         this.log = log;
+        this.parentWindow = parentWindow;
+        self = GCHandle.Alloc(this);
         new Thread(Run) { IsBackground = true, Name = "gtk-folder-chooser" }.Start();
     }
 
     /// <summary>
-    /// The chooser of this process, or null when GTK 3 cannot be loaded or cannot open the display
-    /// (the log says why, and that the picker is then drawn in the window); GTK starts once, on the
-    /// first call, with what it says going to <paramref name="log"/>.
+    /// Starts GTK 3 on a thread of its own, with what it says going to <paramref name="log"/>, for
+    /// dialogs transient for the X window <paramref name="parentWindow"/> (0 for none); null when
+    /// GTK cannot be loaded or cannot open the display (the log says why, and that the picker is
+    /// then drawn in the window).
     /// </summary>
-    public static GtkFolderChooser? TryCreate(ILogger log)
-    {
-        lock (typeof(GtkFolderChooser))
-        {
-            if (!tried)
-            {
-                tried = true;
-                shared = Start(log);
-            }
-
-            return shared;
-        }
-    }
-
-    /// <summary>The X window of the app, which the dialog is transient for; 0 for none.</summary>
-    public static ulong ParentWindow { get; set; }
-
-    /// <inheritdoc />
-    public void Choose(string startFolder, Action<string?> done) => requests.Add((startFolder, done));
-
-    /// <inheritdoc />
-    public void Cancel() => Gtk.g_idle_add(&CancelOpen, IntPtr.Zero);
-
-    private static GtkFolderChooser? Start(ILogger log)
+    public static GtkFolderChooser? TryStart(ILogger log, ulong parentWindow)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -72,7 +57,7 @@ public sealed unsafe class GtkFolderChooser : IFolderChooser
         }
         else
         {
-            chooser = new GtkFolderChooser(log);
+            chooser = new GtkFolderChooser(log, parentWindow);
             var ready = chooser.started.Task;
             why = ready.Wait(TimeSpan.FromSeconds(10)) ? ready.Result : "it did not start within 10 s";
         }
@@ -85,6 +70,12 @@ public sealed unsafe class GtkFolderChooser : IFolderChooser
         log.LogWarning("folder picker: GTK cannot start ({Why}); the picker is drawn in the window", why);
         return null;
     }
+
+    /// <inheritdoc />
+    public void Choose(string startFolder, Action<string?> done) => requests.Add((startFolder, done));
+
+    /// <inheritdoc />
+    public void Cancel() => Gtk.g_idle_add(&CancelOpen, GCHandle.ToIntPtr(self));
 
     /// <summary>Makes the dialog transient for the app's X window; gives the foreign window to let go of afterwards, or 0.</summary>
     private static IntPtr TransientFor(IntPtr dialog, ulong window)
@@ -105,19 +96,19 @@ public sealed unsafe class GtkFolderChooser : IFolderChooser
         return parent;
     }
 
-    /// <summary>On the GTK thread: the open dialog, if any, ends as cancelled.</summary>
+    /// <summary>On the GTK thread: the open dialog of the chooser <paramref name="data"/> names, if any, ends as cancelled.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static int CancelOpen(IntPtr data)
     {
-        if (openDialog != IntPtr.Zero)
+        if (GCHandle.FromIntPtr(data).Target is GtkFolderChooser { openDialog: var dialog } && dialog != IntPtr.Zero)
         {
-            Gtk.gtk_dialog_response(openDialog, Gtk.Cancel);
+            Gtk.gtk_dialog_response(dialog, Gtk.Cancel);
         }
 
         return 0;
     }
 
-    private static string? Show(string startFolder)
+    private string? Show(string startFolder)
     {
         var parent = IntPtr.Zero;
         var dialog = Gtk.gtk_file_chooser_dialog_new(Title, IntPtr.Zero, Gtk.SelectFolder, IntPtr.Zero);
@@ -128,7 +119,7 @@ public sealed unsafe class GtkFolderChooser : IFolderChooser
             Gtk.gtk_dialog_set_default_response(dialog, Gtk.Accept);
             Gtk.gtk_file_chooser_set_current_folder(dialog, startFolder);
             Gtk.gtk_window_set_keep_above(dialog, true);
-            parent = TransientFor(dialog, ParentWindow);
+            parent = TransientFor(dialog, parentWindow);
             openDialog = dialog;
             if (Gtk.gtk_dialog_run(dialog) != Gtk.Accept)
             {
@@ -176,6 +167,7 @@ public sealed unsafe class GtkFolderChooser : IFolderChooser
 
         if (started.Task.Result is not null)
         {
+            self.Free();
             return;
         }
 

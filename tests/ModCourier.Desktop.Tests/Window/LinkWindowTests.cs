@@ -34,8 +34,41 @@ public sealed class LinkWindowTests(DisplayServer display) : IDisposable
     public void A_registered_handler_gets_the_exact_url_as_one_argument_spaces_kept_and_nothing_is_shown()
     {
         var received = folder.File("received");
+        RegisterHandler($"printf '%s\\n' \"$#\" \"$@\" >> '{received}'\n");
+
+        using var app = Start();
+        var user = new WindowUser(display, app);
+        app.WaitForLog("scene 1 loaded");
+        user.AndWait(() => user.Tap(1, "MoreAppsButton"), "open url:");
+        user.AndWait(() => user.Tap(1, "PolicyButton"), "open url:");
+
+        Assert.Equal(["1", Publisher, "1", Policy], File.ReadAllLines(received));
+        Assert.Equal([$"open url: {Publisher}", $"open url: {Policy}"], app.Messages().Where(m => m.StartsWith("open url:", StringComparison.Ordinal)));
+        Assert.Equal(0, user.Count("system note:"));
+    }
+
+    [SkippableFact]
+    public void A_handler_that_answers_a_second_later_wakes_the_sleeping_window_with_its_answer()
+    {
+        RegisterHandler("sleep 1\n");
+        using var app = Start();
+        var user = new WindowUser(display, app);
+
+        // Once the banner has failed, the home scene waits on nothing: the window sleeps until woken.
+        app.WaitForLog("banner failed:");
+        user.AndWait(() => user.Tap(1, "PolicyButton"), "open url:");
+
+        Assert.Contains($"open url: {Policy}", app.Messages());
+        Assert.InRange(TimedWorkWindowTests.Time(app, "open url:") - TimedWorkWindowTests.Time(app, "tap: PolicyButton"), 0.98, 10);
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    /// <summary>Registers a handler for market: and https: links in the data folder, a script with <paramref name="body"/>.</summary>
+    private void RegisterHandler(string body)
+    {
         var handler = folder.File("handler.sh");
-        File.WriteAllText(handler, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" >> '{received}'\n");
+        File.WriteAllText(handler, "#!/bin/sh\n" + body);
         if (!OperatingSystem.IsWindows())
         {
             File.SetUnixFileMode(handler, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
@@ -57,19 +90,7 @@ public sealed class LinkWindowTests(DisplayServer display) : IDisposable
             x-scheme-handler/https=link-catcher.desktop
 
             """);
-
-        using var app = Start();
-        var user = new WindowUser(display, app);
-        app.WaitForLog("scene 1 loaded");
-        user.AndWait(() => user.Tap(1, "MoreAppsButton"), "open url:");
-        user.AndWait(() => user.Tap(1, "PolicyButton"), "open url:");
-
-        Assert.Equal(["1", Publisher, "1", Policy], File.ReadAllLines(received));
-        Assert.Equal([$"open url: {Publisher}", $"open url: {Policy}"], app.Messages().Where(m => m.StartsWith("open url:", StringComparison.Ordinal)));
-        Assert.Equal(0, user.Count("system note:"));
     }
-
-    public void Dispose() => folder.Dispose();
 
     private DesktopApp Start()
     {
