@@ -1,11 +1,11 @@
 namespace ModCourier.Testing;
 
-/// <summary>A fresh folder under the system's temp folder, deleted on dispose.</summary>
+/// <summary>A fresh folder under the system's temp folder (or under <c>parent</c>), deleted on dispose.</summary>
 public sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    public TempFolder(string? parent = null)
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "modcourier-test-" + Guid.NewGuid().ToString("N")[..12]);
+        Path = System.IO.Path.Combine(parent ?? System.IO.Path.GetTempPath(), "modcourier-test-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(Path);
     }
 

@@ -11,7 +11,7 @@ public sealed class DesktopApp : IDisposable
     private readonly Process process;
     private readonly StringBuilder errors = new();
     private readonly StringBuilder output = new();
-    private readonly TempFolder folder = new();
+    private readonly TempFolder folder = QuietFolder.Make();
 
     /// <summary>Runs the app on a phone with no network.</summary>
     public DesktopApp(string? display, params string[] extra)
@@ -21,8 +21,8 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>
     /// Runs the app with no network and these variables set in its environment (over the test's
-    /// own, so that XDG_CONFIG_HOME can point at a folder two runs share); an empty value takes
-    /// the variable out.
+    /// own and the run's own folders, so that XDG_CONFIG_HOME can point at a folder two runs
+    /// share); an empty value takes the variable out.
     /// </summary>
     public DesktopApp(string? display, IReadOnlyDictionary<string, string> environment, params string[] extra)
         : this(display, offline: true, extra, environment)
@@ -50,6 +50,15 @@ public sealed class DesktopApp : IDisposable
         // The window keeps its size in the desktop's config folder: each run gets its own, so one
         // test's resize never reaches the next.
         start.Environment["XDG_CONFIG_HOME"] = folder.File("config");
+
+        // The desktop's data folder too: GTK's chooser keeps the folders chosen in it
+        // (recently-used.xbel), which would otherwise be one file for every run of every test.
+        start.Environment["XDG_DATA_HOME"] = folder.File("data");
+
+        // A process that is killed leaves its diagnostics socket and pipes in the temp folder;
+        // the app's runs here need none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
+
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             if (value.Length == 0)

@@ -52,7 +52,7 @@ public sealed class InstallWindowTests(DisplayServer display)
     public void At_API_34_a_folder_outside_the_phones_storage_receives_the_mod()
     {
         using var app = Start("--api-level", "34");
-        using var outside = new TempFolder();
+        using var outside = QuietFolder.Make();
         var folder = Directory.CreateDirectory(Path.Combine(outside.Path, "Desktop Mods")).FullName;
         var user = new WindowUser(display, app);
         user.WalkToInstall();
@@ -73,7 +73,7 @@ public sealed class InstallWindowTests(DisplayServer display)
     public void At_API_34_a_read_only_folder_gives_a_note_naming_it_and_no_file()
     {
         using var app = Start("--api-level", "34");
-        using var outside = new TempFolder();
+        using var outside = QuietFolder.Make();
         var folder = Directory.CreateDirectory(Path.Combine(outside.Path, "Locked")).FullName;
         using var readOnly = ReadOnlyFolder.Make(folder, out var whyNot);
         Skip.If(readOnly is null, "no read-only folder can be made here: " + whyNot);
