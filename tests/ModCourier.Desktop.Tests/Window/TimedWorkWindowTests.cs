@@ -5,8 +5,8 @@ namespace ModCourier.Desktop.Tests.Window;
 
 /// <summary>
 /// Timed work in the real window, met by a person's pace: the pointer moves, rests, then clicks;
-/// the window is minimised and brought back while a scene load waits. What is checked is read off
-/// the player log's clock.
+/// the window is minimised and brought back while a scene load waits; the desktop's chooser stays
+/// open a while. What is checked is read off the player log's clock.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class TimedWorkWindowTests(DisplayServer display) : IDisposable
@@ -63,6 +63,24 @@ public sealed class TimedWorkWindowTests(DisplayServer display) : IDisposable
         Assert.InRange(Time(app, "scene 2 loaded") - Time(app, "tap: StartButton"), 0.43 - Frame, 0.43 + Frame);
     }
 
+    [SkippableFact]
+    public void The_desktop_chooser_open_for_two_seconds_adds_nothing_to_the_players_clock()
+    {
+        using var app = Start(null, "--api-level", "34");
+        var user = new WindowUser(display, app);
+        var folder = Directory.CreateDirectory(Path.Combine(app.SharedStorage, "Picked")).FullName;
+        user.WalkToInstall();
+
+        user.AndWait(() => user.Tap(5, "InstallButton"), "paused: folder picker");
+        user.WaitForChooser();
+        Thread.Sleep(2000);
+        user.AndWait(() => user.ChooseInChooser(folder), "toast:");
+
+        var paused = Time(app, "paused: folder picker");
+        Assert.Equal(paused, Time(app, "resumed"));
+        Assert.InRange(Time(app, "toast: Successfully loaded") - paused, 0, 0.1);
+    }
+
     public void Dispose() => folder.Dispose();
 
     /// <summary>The player-clock time of the first log line whose message starts with <paramref name="message"/>.</summary>
@@ -72,9 +90,9 @@ public sealed class TimedWorkWindowTests(DisplayServer display) : IDisposable
         return double.Parse(line[..line.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
     }
 
-    private DesktopApp Start(IReadOnlyDictionary<string, string>? environment = null)
+    private DesktopApp Start(IReadOnlyDictionary<string, string>? environment = null, params string[] extra)
     {
         Skip.If(display.Missing is not null, display.Missing);
-        return new DesktopApp(display.Display, environment ?? new Dictionary<string, string>());
+        return new DesktopApp(display.Display, environment ?? new Dictionary<string, string>(), extra);
     }
 }
