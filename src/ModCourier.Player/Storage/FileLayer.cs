@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 
 namespace ModCourier.Player.Storage;
@@ -12,7 +11,7 @@ namespace ModCourier.Player.Storage;
 /// whole under a temporary name of its own and renamed into place, so a file with other hard links
 /// is never written in place and a killed write leaves the old content. Safe from any thread.
 /// </summary>
-public sealed class FileLayer
+public sealed partial class FileLayer
 {
     /// <summary>How large a file of small state (preferences, a remembered folder, a window's placement) may be.</summary>
     public const int SmallFileLimit = 1 << 20;
@@ -42,7 +41,7 @@ public sealed class FileLayer
     /// <summary>The root, links followed.</summary>
     public string Root { get; }
 
-    /// <summary>Called with the resolved path once it has been checked, before anything is opened (a test swaps links in here).</summary>
+    /// <summary>Called with the resolved path once it has been checked, before anything is opened: the moment at which a link swapped into the path would have to win the race.</summary>
     internal Action<string>? AfterCheck { get; set; }
 
     /// <summary>
@@ -102,14 +101,6 @@ public sealed class FileLayer
 
     /// <summary>Whether a path, links followed, lies in the root.</summary>
     public bool Holds(string path) => Inside(Root, Resolve(Path.GetFullPath(path)));
-
-    /// <summary>What the entry at <paramref name="path"/> is, a last link not followed.</summary>
-    public EntryKind KindOf(string path)
-    {
-        var (folder, name) = Place(path, lastMayLeadOut: true);
-        using var handle = TryOpenFolder(folder, path, out _);
-        return handle is null ? EntryKind.None : KindIn(handle, name);
-    }
 
     /// <summary>
     /// The whole of a small file, or null when there is none. A file over <paramref name="limit"/>
@@ -308,40 +299,6 @@ public sealed class FileLayer
         }
     }
 
-    private static string TempName(string name)
-    {
-        var tag = "." + RandomNumberGenerator.GetHexString(TempTagLength, lowercase: true) + ".tmp";
-        var room = MaxNameBytes - tag.Length - 1;
-        return "." + (name.Length > room ? name[..room] : name) + tag;
-    }
-
-    /// <summary>
-    /// Removes the temporary files that writes of <paramref name="name"/> killed midway left beside
-    /// it (plain files under a name of that pattern; anything else there is left as it is).
-    /// </summary>
-    private static void ClearLeftovers(SafeFileHandle folder, string folderPath, string name, string current)
-    {
-        var prefix = TempName(name)[..^(TempTagLength + ".tmp".Length)];
-        try
-        {
-            foreach (var entry in Directory.EnumerateFiles(folderPath, prefix + "*.tmp"))
-            {
-                var leftover = Path.GetFileName(entry);
-                if (leftover != current && leftover.Length == prefix.Length + TempTagLength + ".tmp".Length && KindIn(folder, leftover) == EntryKind.File)
-                {
-                    _ = PosixFiles.Remove(folder, leftover);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers only take room; the write goes on without clearing them.
-        }
-    }
-
-    private static EntryKind KindIn(SafeFileHandle folder, string name) =>
-        PosixFiles.TryStatus(folder, name, out var status, out _) ? KindOf(status) : EntryKind.None;
-
     private static EntryKind KindOf(PosixFiles.Status status) => status.Type switch
     {
         PosixFiles.RegularType => EntryKind.File,
@@ -350,84 +307,6 @@ public sealed class FileLayer
         PosixFiles.PipeType => EntryKind.Fifo,
         PosixFiles.SocketType => EntryKind.Socket,
         _ => EntryKind.Device,
-    };
-
-    private static FileRefusedException Refused(string path, EntryKind kind) => new(path, kind.InWords());
-
-    /// <summary>Why a new entry could not be made at <paramref name="name"/>: the entry already there, named for what it is.</summary>
-    private static Exception InTheWay(SafeFileHandle folder, string name, string path)
-    {
-        var kind = KindIn(folder, name);
-        return kind is EntryKind.File or EntryKind.None
-            ? new IOException($"The file '{path}' already exists.", PosixFiles.Exists)
-            : Refused(path, kind);
-    }
-
-    private static SafeFileHandle Create(SafeFileHandle folder, string name, string path)
-    {
-        var flags = PosixFiles.WriteOnly | PosixFiles.Create | PosixFiles.Exclusive | PosixFiles.NoFollow;
-        var handle = PosixFiles.Open(folder, name, flags, NewFileMode, out var error);
-        if (handle.IsInvalid)
-        {
-            throw error == PosixFiles.Exists || error == PosixFiles.TooManyLinks ? InTheWay(folder, name, path) : Failure(error, path);
-        }
-
-        return handle;
-    }
-
-    private static void Copy(SafeFileHandle from, SafeFileHandle to, string target)
-    {
-        while (true)
-        {
-            var copied = PosixFiles.CopyRange(from, to, 1 << 30);
-            if (copied == 0)
-            {
-                return;
-            }
-
-            if (copied < 0)
-            {
-                var error = (int)-copied;
-                if (error is PosixFiles.AcrossDevices or PosixFiles.Invalid or PosixFiles.NotImplemented or PosixFiles.NotSupported)
-                {
-                    CopyByStream(from, to);
-                    return;
-                }
-
-                throw Failure(error, target);
-            }
-        }
-    }
-
-    private static void CopyByStream(SafeFileHandle from, SafeFileHandle to)
-    {
-        var buffer = new byte[1 << 20];
-        long offset = RandomAccess.GetLength(to);
-        long read;
-        while ((read = RandomAccess.Read(from, buffer, offset)) > 0)
-        {
-            RandomAccess.Write(to, buffer.AsSpan(0, (int)read), offset);
-            offset += read;
-        }
-    }
-
-    private static void Check(int error, string path)
-    {
-        if (error != 0)
-        {
-            throw Failure(error, path);
-        }
-    }
-
-    /// <summary>The exception .NET would give for the error, so that callers and their notes read it as they read .NET's own.</summary>
-    private static Exception Failure(int error, string path) => error switch
-    {
-        PosixFiles.NoSuchEntry => new FileNotFoundException($"Could not find file '{path}'.", path),
-        1 or 13 => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
-        PosixFiles.Exists => new IOException($"The file '{path}' already exists.", error),
-        PosixFiles.IsAFolder => new FileRefusedException(path, "a folder"),
-        PosixFiles.TooManyLinks => new FileRefusedException(path, "a link"),
-        _ => new IOException($"{System.Runtime.InteropServices.Marshal.GetPInvokeErrorMessage(error)} : '{path}'", error),
     };
 
     /// <summary>The resolved folder of <paramref name="path"/> and its last name, checked to lie in the root (the last name resolved too, unless <paramref name="lastMayLeadOut"/>).</summary>
@@ -492,83 +371,5 @@ public sealed class FileLayer
         }
 
         return handle;
-    }
-
-    private static string Size(long bytes) =>
-        bytes >= 1 << 20 && bytes % (1 << 20) == 0 ? $"{bytes >> 20} MiB" : bytes >= 1 << 20 ? $"{bytes / (double)(1 << 20):0.0} MiB" : $"{bytes} bytes";
-
-    private SafeFileHandle OpenFolder(string real, string shown) =>
-        TryOpenFolder(real, shown, out var error) ?? throw FolderFailure(error, shown);
-
-    private static Exception FolderFailure(int error, string shown) => error == PosixFiles.NoSuchEntry
-        ? new DirectoryNotFoundException($"Could not find a part of the path '{shown}'.")
-        : Failure(error, shown);
-
-    private SafeFileHandle? TryOpenFolder(string real, string shown, out int error)
-    {
-        var handle = WalkFolders(real, shown, create: false, out error);
-        return error == 0 ? handle : null;
-    }
-
-    /// <summary>
-    /// Opens the resolved folder <paramref name="real"/> from the top, each folder in the one above it
-    /// and never through a link: a link found where the resolution found a folder means the path
-    /// changed after it was checked, and it is refused. The last folder is opened to be read (so it
-    /// can be flushed) where it may be, else only to be named.
-    /// </summary>
-    private static SafeFileHandle? WalkFolders(string real, string shown, bool create, out int error)
-    {
-        var parts = real.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        var handle = PosixFiles.Open(null, "/", PosixFiles.PathOnly | PosixFiles.FolderOnly, 0, out error);
-        var walked = string.Empty;
-        for (var i = 0; i < parts.Length && error == 0; i++)
-        {
-            walked += "/" + parts[i];
-            var last = i == parts.Length - 1;
-            var next = OpenStep(handle, parts[i], last, out error);
-            if (error == PosixFiles.NoSuchEntry && create)
-            {
-                var made = PosixFiles.MakeFolder(handle, parts[i]);
-                next.Dispose();
-                next = OpenStep(handle, parts[i], last, out error);
-                error = made is 0 or PosixFiles.Exists ? error : made;
-            }
-
-            if (error is PosixFiles.TooManyLinks or PosixFiles.NotAFolder)
-            {
-                var kind = KindIn(handle, parts[i]);
-                handle.Dispose();
-                next.Dispose();
-                throw new FileRefusedException(walked, kind.InWords(), $"'{shown}' changed while it was opened: {walked} is now {kind.InWords()}, not a folder; nothing is read or written there");
-            }
-
-            handle.Dispose();
-            handle = next;
-        }
-
-        if (error != 0)
-        {
-            handle.Dispose();
-            return null;
-        }
-
-        return handle;
-    }
-
-    private static SafeFileHandle OpenStep(SafeFileHandle folder, string name, bool last, out int error)
-    {
-        var flags = PosixFiles.FolderOnly | PosixFiles.NoFollow;
-        if (last)
-        {
-            var readable = PosixFiles.Open(folder, name, flags | PosixFiles.ReadOnly, 0, out error);
-            if (error != 13)
-            {
-                return readable;
-            }
-
-            readable.Dispose();
-        }
-
-        return PosixFiles.Open(folder, name, flags | PosixFiles.PathOnly, 0, out error);
     }
 }
