@@ -27,6 +27,6 @@ public interface IWebRequest
     /// <summary>Blocks the caller until the request is done.</summary>
     void WaitUntilDone();
 
-    /// <summary>Gives up the request and its body.</summary>
+    /// <summary>Gives up the request and its body: what <see cref="Bytes"/> gave is not to be read afterwards.</summary>
     void Release();
 }
