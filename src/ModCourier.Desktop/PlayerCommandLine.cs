@@ -15,11 +15,11 @@ internal sealed class PlayerCommandLine
     /// <summary>The largest width and height <c>--window</c> takes, in pixels.</summary>
     public const int LargestWindow = 16384;
 
-    private readonly Option<string> device = new("--device")
+    private readonly Option<string?> device = new("--device")
     {
         Description = "folder that holds the whole simulated phone (its storage and app data)",
         HelpName = "DIR",
-        DefaultValueFactory = _ => DeviceLayout.DefaultRoot(),
+        DefaultValueFactory = r => DeviceLayout.DefaultRoot(out _),
     };
 
     private readonly Option<string?> log = new("--log")
@@ -69,7 +69,7 @@ internal sealed class PlayerCommandLine
 
     private PlayerCommandLine()
     {
-        device.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()), "--device needs a folder"));
+        device.Validators.Add(r => Require(r, r.Implicit || !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--device needs a folder"));
         log.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--log needs a file"));
         configUrl.Validators.Add(r => Require(r, IsWebAddress(r.GetValueOrDefault<string?>()), "--config-url must be an absolute http or https URL"));
         screenshots.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--screenshot-dir needs a folder"));
@@ -86,7 +86,17 @@ internal sealed class PlayerCommandLine
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<DesktopOptions, int> start)
     {
         var line = new PlayerCommandLine();
-        line.root.SetAction(r => start(line.Bind(r)));
+        line.root.SetAction(r =>
+        {
+            if (r.GetValue(line.device) is null)
+            {
+                DeviceLayout.DefaultRoot(out var why);
+                error.WriteLine($"no device folder: {why}; name one with --device");
+                return BadUsage;
+            }
+
+            return start(line.Bind(r));
+        });
         var result = line.root.Parse(args);
         if (result.Errors.Count > 0)
         {

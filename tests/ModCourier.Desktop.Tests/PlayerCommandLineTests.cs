@@ -36,7 +36,7 @@ public sealed class PlayerCommandLineTests
     public void No_options_give_the_default_phone()
     {
         Assert.Equal(0, Run());
-        Assert.Equal(new DesktopOptions(new PlayerOptions { DeviceFolder = DeviceLayout.DefaultRoot() }, null), started);
+        Assert.Equal(new DesktopOptions(new PlayerOptions { DeviceFolder = DeviceLayout.DefaultRoot(out _)! }, null), started);
     }
 
     [Fact]

@@ -111,11 +111,69 @@ public sealed class ProcessTests : IDisposable
         Assert.Contains("no window could be opened", error, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// Where the default device folder goes: HOME is "home" (a folder made for the test) or
+    /// "missing"; XDG_DATA_HOME is unset, "relative" (data, under the current folder) or "absolute";
+    /// the folder the device lands in, under the test's folder, or null when the start stops.
+    /// </summary>
+    public static TheoryData<string, string?, string?> DefaultDeviceFolders => new()
+    {
+        { "missing", null, null },
+        { "missing", "relative", null },
+        { "missing", "absolute", "xdg-data/ModCourier/device" },
+        { "home", "relative", "home/.local/share/ModCourier/device" },
+        { "home", null, "home/.local/share/ModCourier/device" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DefaultDeviceFolders))]
+    public void The_default_device_folder_lies_in_the_users_data_folder_and_never_in_the_current_one(string home, string? data, string? device)
+    {
+        var current = Directory.CreateDirectory(folder.File("current")).FullName;
+        var homeFolder = home == "home" ? Directory.CreateDirectory(folder.File("home")).FullName : folder.File("no-such-home");
+        var environment = new Dictionary<string, string?>
+        {
+            ["HOME"] = homeFolder,
+            ["XDG_DATA_HOME"] = data switch { "relative" => "data", "absolute" => folder.File("xdg-data"), _ => null },
+        };
+
+        var (code, error) = Run(Path.Combine(DesktopApp.Output, "ModCourier.Desktop.dll"), environment, current, "--offline");
+
+        Assert.Empty(Directory.GetFileSystemEntries(current));
+        if (device is null)
+        {
+            Assert.Equal(2, code);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal($"no device folder: the home folder {homeFolder} does not exist and XDG_DATA_HOME names no absolute folder; name one with --device", line);
+            Assert.False(Directory.Exists(homeFolder));
+        }
+        else
+        {
+            Assert.True(Directory.Exists(Path.Combine(folder.Path, device, "storage", "emulated", "0", "Download")), error);
+            Assert.Equal(1, code);
+            Assert.Contains("no window could be opened", error, StringComparison.Ordinal);
+        }
+    }
+
     public void Dispose() => folder.Dispose();
 
-    private static (int Code, string Error) Run(string dll, params string[] args)
+    private static (int Code, string Error) Run(string dll, params string[] args) => Run(dll, new Dictionary<string, string?>(), null, args);
+
+    private static (int Code, string Error) Run(string dll, IReadOnlyDictionary<string, string?> environment, string? workingFolder, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = workingFolder ?? string.Empty };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
         start.ArgumentList.Add(dll);
         foreach (var a in args)
         {

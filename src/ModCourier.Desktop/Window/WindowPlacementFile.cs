@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
+using ModCourier.Player.Device;
 using ModCourier.Player.Storage;
 
 namespace ModCourier.Desktop.Window;
@@ -15,27 +16,35 @@ internal sealed class WindowPlacementFile(string file, ILogger log)
 {
     private readonly FileLayer files = new(Path.GetDirectoryName(Path.GetFullPath(file))!);
 
+    /// <summary>Why nothing is kept, for a user with no config folder; null when the file can be used.</summary>
+    private string? unavailable;
+
     /// <summary>The file in the desktop's config folder.</summary>
     public string File { get; } = file;
 
-    /// <summary>The desktop's config folder for the app.</summary>
-    public static string DefaultFolder()
+    /// <summary>
+    /// The file of this user, in the desktop's config folder for the app. A user with no config
+    /// folder keeps no placement: the window opens at its default size, and the log says why once.
+    /// </summary>
+    public static WindowPlacementFile ForUser(ILogger log)
     {
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
+        if (UserFolders.Config(out var why) is { } config)
         {
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+            return new(Path.Combine(config, "ModCourier", "window.json"), log);
         }
 
-        return Path.Combine(config, "ModCourier");
+        log.LogWarning("window placement not kept: {Why}", why);
+        return new(Path.Combine(Path.GetTempPath(), "window.json"), log) { unavailable = why };
     }
-
-    /// <summary>The file of this user.</summary>
-    public static WindowPlacementFile ForUser(ILogger log) => new(Path.Combine(DefaultFolder(), "window.json"), log);
 
     /// <summary>The placement kept, or null when none is kept or the file cannot be used (which the log says).</summary>
     public WindowPlacement? Read()
     {
+        if (unavailable is not null)
+        {
+            return null;
+        }
+
         if (Directory.Exists(File))
         {
             log.LogWarning("window placement {File} is a folder, not a file; the window opens at its default size", File);
@@ -75,6 +84,11 @@ internal sealed class WindowPlacementFile(string file, ILogger log)
     /// <summary>Keeps the placement; false, with the reason in the log, when it cannot be written.</summary>
     public bool Write(WindowPlacement placement)
     {
+        if (unavailable is not null)
+        {
+            return false;
+        }
+
         if (Directory.Exists(File))
         {
             log.LogWarning("window placement not kept: {File} is a folder, not a file", File);

@@ -79,17 +79,12 @@ public sealed class DeviceLayout
     /// <summary>The preference file.</summary>
     public string PreferenceFile { get; }
 
-    /// <summary>The default device folder: XDG_DATA_HOME (else ~/.local/share) / ModCourier/device.</summary>
-    public static string DefaultRoot()
-    {
-        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(data))
-        {
-            data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return Path.Combine(data, "ModCourier", "device");
-    }
+    /// <summary>
+    /// The default device folder: ModCourier/device in the user's data folder; null when the user
+    /// has none (<paramref name="why"/> says why).
+    /// </summary>
+    public static string? DefaultRoot(out string? why) =>
+        UserFolders.Data(out why) is { } data ? Path.Combine(data, "ModCourier", "device") : null;
 
     /// <summary>The default player log of a device folder.</summary>
     public static string DefaultLogFile(string root) => Path.Combine(root, "player.log");
