@@ -7,7 +7,7 @@ namespace ModCourier.Player.Web;
 /// collection: a large body is allocated where it never moves, and giving it up drops its pages;
 /// the emptied array is left to the runtime like any other.
 /// </summary>
-internal static class BodyMemory
+internal static partial class BodyMemory
 {
     /// <summary>Bodies from this size up are held in memory of their own that is given back when they go.</summary>
     public const int Large = 1 << 20;
@@ -38,7 +38,11 @@ internal static class BodyMemory
             var start = (long)pin.AddrOfPinnedObject();
             var from = (start + page - 1) & -page;
             var to = (start + body.Length) & -page;
-            _ = madvise((nint)from, (nuint)(to - from), DontNeed);
+            _ = Advise((nint)from, (nuint)(to - from), DontNeed);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library without the call: the memory goes back when the runtime collects the array.
         }
         finally
         {
@@ -46,6 +50,6 @@ internal static class BodyMemory
         }
     }
 
-    [DllImport("libc", EntryPoint = "madvise")]
-    private static extern int madvise(nint address, nuint length, int advice);
+    [LibraryImport("libc", EntryPoint = "madvise")]
+    private static partial int Advise(nint address, nuint length, int advice);
 }
