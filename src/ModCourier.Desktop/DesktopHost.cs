@@ -7,15 +7,43 @@ using Raylib_cs;
 
 namespace ModCourier.Desktop;
 
-/// <summary>The desktop under the player: URLs go to the desktop's URL handler, folder picks to GTK's chooser.</summary>
+/// <summary>
+/// The desktop under the player: URLs go to the desktop's URL handler, folder picks to the
+/// desktop's file chooser portal, else to GTK's chooser.
+/// </summary>
 public sealed class DesktopHost : IPlayerHost
 {
+    private static readonly TimeSpan PortalWait = TimeSpan.FromSeconds(5);
+
     private readonly string opener;
-    private readonly Lazy<GtkFolderChooser?> chooser;
+    private readonly Lazy<GtkFolderChooser?> gtk;
+    private readonly Lock choosing = new();
+    private Task<(PortalFolderChooser? Chooser, string? Why)>? portal;
+    private IFolderChooser? chooser;
+    private bool chosen;
 
     /// <inheritdoc />
-    /// <remarks>GTK starts on the first pick, with its messages going to <see cref="Log"/>; its dialogs are transient for <see cref="ChooserParent"/>.</remarks>
-    public IFolderChooser? FolderChooser => chooser.Value;
+    /// <remarks>
+    /// Chosen on the first pick, once: the file chooser portal where the session bus has one,
+    /// else GTK's chooser (GTK starts then, with its messages going to <see cref="Log"/>), else
+    /// none; the log says which.
+    /// </remarks>
+    public IFolderChooser? FolderChooser
+    {
+        get
+        {
+            lock (choosing)
+            {
+                if (!chosen)
+                {
+                    chooser = Choose();
+                    chosen = true;
+                }
+
+                return chooser;
+            }
+        }
+    }
 
     /// <summary>The X window of the app, which the chooser's dialogs are transient for; 0 for none. Set before the first pick.</summary>
     public ulong ChooserParent { get; set; }
@@ -27,7 +55,7 @@ public sealed class DesktopHost : IPlayerHost
     public DesktopHost(string opener = "xdg-open")
     {
         this.opener = opener;
-        chooser = new(() => GtkFolderChooser.TryStart(Log, ChooserParent));
+        gtk = new(() => GtkFolderChooser.TryStart(Log, ChooserParent));
     }
 
     /// <summary>
@@ -69,6 +97,15 @@ public sealed class DesktopHost : IPlayerHost
         return exited.Task;
     }
 
+    /// <summary>Starts looking for the file chooser portal, so that the first pick need not wait for the bus.</summary>
+    public void LookForPortal()
+    {
+        lock (choosing)
+        {
+            portal ??= PortalFolderChooser.ConnectAsync(null, Log, () => ChooserParent, () => gtk.Value, PortalWait);
+        }
+    }
+
     /// <inheritdoc />
     public void CopyToClipboard(string text) => Raylib.SetClipboardText(text);
 
@@ -80,6 +117,32 @@ public sealed class DesktopHost : IPlayerHost
         4 => $"the program {opener} chose could not open it (exit code 4)",
         _ => $"{opener} failed with exit code {exitCode}",
     };
+
+    private IFolderChooser? Choose()
+    {
+        LookForPortal();
+        (PortalFolderChooser? found, string? why) = (null, "the session bus did not answer");
+        try
+        {
+            if (portal!.Wait(PortalWait + PortalWait))
+            {
+                (found, why) = portal.Result;
+            }
+        }
+        catch (AggregateException e)
+        {
+            why = e.InnerException?.Message ?? e.Message;
+        }
+
+        if (found is not null)
+        {
+            Log.LogInformation("folder picker: the desktop's file chooser portal asks for the folder");
+            return found;
+        }
+
+        Log.LogInformation(gtk.Value is null ? "folder picker: drawn in the window (no file chooser portal: {Why})" : "folder picker: GTK's chooser asks for the folder (no file chooser portal: {Why})", why);
+        return gtk.Value;
+    }
 
     private static void Relay(ILogger log, string opener, string? line)
     {

@@ -94,6 +94,12 @@ internal static class Program
         var host = new DesktopHost();
         var player = new AppPlayer(build, options.Player, host);
         host.Log = player.Log;
+        if (options.Player.ApiLevel >= 29)
+        {
+            // Only phones from Android 10 on pick a folder to save in; older ones save to Download.
+            host.LookForPortal();
+        }
+
         return (player, renderer, null, 0);
     }
 }
