@@ -16,14 +16,18 @@ public sealed class FallbackAdNetwork : IFallbackAds
     /// <summary>Seconds from start-up, or from a closed ad, until the placement is ready.</summary>
     public const double ReadySeconds = 1.5;
 
-    private readonly PlayerContext context;
+    private readonly ILogger log;
+    private readonly Scheduler timers;
+    private readonly bool offline;
     private readonly FullScreenAdSlot slot;
     private bool ready;
 
-    internal FallbackAdNetwork(PlayerContext context)
+    internal FallbackAdNetwork(ILogger log, Scheduler timers, AdDisplay display, bool offline)
     {
-        this.context = context;
-        slot = new FullScreenAdSlot(context, "Fallback network", "fallback", "placement");
+        this.log = log;
+        this.timers = timers;
+        this.offline = offline;
+        slot = new FullScreenAdSlot(display, log, "Fallback network", "fallback", "placement");
     }
 
     /// <summary>The game identifier it was started with, null before start-up.</summary>
@@ -45,7 +49,7 @@ public sealed class FallbackAdNetwork : IFallbackAds
 
         GameId = gameId ?? string.Empty;
         TestMode = testMode;
-        context.Log.LogInformation("fallback start-up: game {GameId}, test mode {Mode}", GameId, testMode ? "on" : "off");
+        log.LogInformation("fallback start-up: game {GameId}, test mode {Mode}", GameId, testMode ? "on" : "off");
         GetReadyLater();
     }
 
@@ -58,7 +62,7 @@ public sealed class FallbackAdNetwork : IFallbackAds
         if (placementId != DefaultPlacement || !IsReady())
         {
             var why = placementId == DefaultPlacement ? "not ready" : "no such placement";
-            context.Log.LogInformation("fallback not shown: placement {Placement}: {Reason}", placementId, why);
+            log.LogInformation("fallback not shown: placement {Placement}: {Reason}", placementId, why);
             return;
         }
 
@@ -68,15 +72,15 @@ public sealed class FallbackAdNetwork : IFallbackAds
 
     private void GetReadyLater()
     {
-        if (context.Options.Offline)
+        if (offline)
         {
             return;
         }
 
-        context.Scheduler.PhoneTimer(ReadySeconds, () =>
+        timers.PhoneTimer(ReadySeconds, () =>
         {
             ready = true;
-            context.Log.LogInformation("fallback ready: placement {Placement}", DefaultPlacement);
+            log.LogInformation("fallback ready: placement {Placement}", DefaultPlacement);
         });
     }
 }

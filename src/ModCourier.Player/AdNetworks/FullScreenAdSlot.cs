@@ -1,6 +1,4 @@
 using Microsoft.Extensions.Logging;
-using ModCourier.Player.Loop;
-using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.AdNetworks;
 
@@ -8,7 +6,7 @@ namespace ModCourier.Player.AdNetworks;
 /// Where one ad's full-screen showing goes over the app: shown, it takes the screen until the user
 /// closes it; both are logged as "<c>subject</c> shown: <c>what</c> id" and "... closed: ...".
 /// </summary>
-internal sealed class FullScreenAdSlot(PlayerContext context, string network, string subject, string what)
+internal sealed class FullScreenAdSlot(AdDisplay display, ILogger log, string network, string subject, string what)
 {
     private IDisposable? shown;
 
@@ -18,17 +16,17 @@ internal sealed class FullScreenAdSlot(PlayerContext context, string network, st
     /// <summary>Shows the ad loaded for <paramref name="shownFor"/>; <paramref name="closed"/> runs on the main loop once it is closed.</summary>
     public void Show(string shownFor, Action closed)
     {
-        var overlay = new FullScreenAdOverlay(context.Log, context.Text, network, shownFor, () => Close(closed));
+        var overlay = new FullScreenAdOverlay(log, display.Text, network, shownFor, () => Close(closed));
         Overlay = overlay;
-        context.Log.LogInformation("{Subject} shown: {What} {Id}", subject, what, shownFor);
-        shown = context.Modals.Show(OverlayLayer.FullScreenAd, overlay, "full-screen ad");
+        log.LogInformation("{Subject} shown: {What} {Id}", subject, what, shownFor);
+        shown = display.ShowFullScreen(overlay);
     }
 
     private void Close(Action closed)
     {
         var overlay = Overlay!;
         Overlay = null;
-        context.Log.LogInformation("{Subject} closed: {What} {Id}", subject, what, overlay.ShownFor);
+        log.LogInformation("{Subject} closed: {What} {Id}", subject, what, overlay.ShownFor);
         shown!.Dispose();
         closed();
     }

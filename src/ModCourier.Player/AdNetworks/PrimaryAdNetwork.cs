@@ -29,13 +29,19 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     private readonly List<SimulatedInterstitial> interstitials = [];
     private readonly Random random;
 
-    private readonly PlayerContext context;
+    private readonly PlayerOptions options;
+    private readonly PlayerLog log;
+    private readonly Scheduler timers;
+    private readonly AdDisplay display;
 
-    internal PrimaryAdNetwork(PlayerContext context)
+    internal PrimaryAdNetwork(PlayerOptions options, PlayerLog log, Scheduler timers, AdDisplay display)
     {
-        this.context = context;
-        random = new Random(context.Options.Seed);
-        Listener = new WorkerThread("ad listener", context.Log);
+        this.options = options;
+        this.log = log;
+        this.timers = timers;
+        this.display = display;
+        random = new Random(options.Seed);
+        Listener = new WorkerThread("ad listener", log);
     }
 
     /// <summary>Banner views made and not yet destroyed.</summary>
@@ -52,14 +58,14 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     /// <summary>Starts the SDK; the completion callback runs as work of <paramref name="owner"/>, and not once it is gone.</summary>
     internal void Initialize(Action<AdInitStatus> onComplete, ComponentHost? owner)
     {
-        context.Log.LogInformation("ads start-up");
-        context.Scheduler.PhoneTimer(StartUpSeconds, () =>
+        log.LogInformation("ads start-up");
+        timers.PhoneTimer(StartUpSeconds, () =>
         {
-            var offline = context.Options.Offline;
-            var status = context.Options.AdStartUpFails || offline
+            var offline = options.Offline;
+            var status = options.AdStartUpFails || offline
                 ? new AdInitStatus(false, offline ? "no network" : "no adapter started")
                 : new AdInitStatus(true, "ready");
-            context.Log.LogInformation("ads start-up {Result}: {Description}", status.Succeeded ? "complete" : "failed", status.Description);
+            log.LogInformation("ads start-up {Result}: {Description}", status.Succeeded ? "complete" : "failed", status.Description);
             if (owner is null)
             {
                 onComplete(status);
@@ -74,9 +80,9 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     /// <inheritdoc />
     public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position)
     {
-        var banner = new SimulatedBanner(this, context, unitId ?? string.Empty, AdScreen.BannerRect(size, position));
+        var banner = new SimulatedBanner(this, display.Text, log, timers, unitId ?? string.Empty, AdScreen.BannerRect(size, position));
         banners.Add(banner);
-        context.Overlays.Add(OverlayLayer.Banner, banner);
+        display.AddBanner(banner);
         return banner;
     }
 
@@ -86,7 +92,7 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     /// <summary>Makes an interstitial whose closed handlers run as work of <paramref name="owner"/> on the listener thread.</summary>
     internal IInterstitialAd CreateInterstitial(string unitId, IWorkOwner? owner)
     {
-        var ad = new SimulatedInterstitial(this, context, unitId ?? string.Empty, owner);
+        var ad = new SimulatedInterstitial(this, display, log, timers, unitId ?? string.Empty, owner);
         interstitials.Add(ad);
         return ad;
     }
@@ -102,18 +108,18 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
             return $"invalid request: '{unitId}' is not an ad unit id";
         }
 
-        if (context.Options.Offline)
+        if (options.Offline)
         {
             return "network error: no network";
         }
 
-        return random.Next(100) < context.Options.AdFill ? null : "no fill";
+        return random.Next(100) < options.AdFill ? null : "no fill";
     }
 
     internal void Forget(SimulatedBanner banner)
     {
         banners.Remove(banner);
-        context.Overlays.Remove(banner);
+        display.RemoveBanner(banner);
     }
 
     internal void Forget(SimulatedInterstitial ad) => interstitials.Remove(ad);

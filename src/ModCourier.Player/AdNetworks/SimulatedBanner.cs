@@ -14,18 +14,18 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
     private const float UnitSize = 11;
 
     private readonly PrimaryAdNetwork network;
-    private readonly PlayerContext context;
+    private readonly ILogger log;
     private readonly AdLoad load;
     private readonly string unitText;
 
-    internal SimulatedBanner(PrimaryAdNetwork network, PlayerContext context, string unitId, UiRect rect)
+    internal SimulatedBanner(PrimaryAdNetwork network, TextMetrics text, ILogger log, Scheduler timers, string unitId, UiRect rect)
     {
         this.network = network;
-        this.context = context;
+        this.log = log;
         UnitId = unitId;
         Rect = rect;
-        unitText = context.Text.Lay(unitId, rect.Width, UnitSize);
-        load = new AdLoad("banner", unitId, PrimaryAdNetwork.BannerLoadSeconds, context.Log, context.Scheduler);
+        unitText = text.Lay(unitId, rect.Width, UnitSize);
+        load = new AdLoad("banner", unitId, PrimaryAdNetwork.BannerLoadSeconds, log, timers);
     }
 
     /// <summary>The ad unit it shows.</summary>
@@ -65,7 +65,7 @@ public sealed class SimulatedBanner : IBannerView, IScreenOverlay
             IsDestroyed = true;
             load.Cancel();
             network.Forget(this);
-            context.Log.LogInformation("banner destroyed: unit {Unit}", UnitId);
+            log.LogInformation("banner destroyed: unit {Unit}", UnitId);
         }
     }
 

@@ -12,20 +12,20 @@ namespace ModCourier.Player.AdNetworks;
 public sealed class SimulatedInterstitial : IInterstitialAd
 {
     private readonly PrimaryAdNetwork network;
-    private readonly PlayerContext context;
+    private readonly ILogger log;
     private readonly AdLoad load;
     private readonly FullScreenAdSlot slot;
     private readonly IWorkOwner? owner;
     private bool loaded;
 
-    internal SimulatedInterstitial(PrimaryAdNetwork network, PlayerContext context, string unitId, IWorkOwner? owner)
+    internal SimulatedInterstitial(PrimaryAdNetwork network, AdDisplay display, ILogger log, Scheduler timers, string unitId, IWorkOwner? owner)
     {
         this.owner = owner;
         this.network = network;
-        this.context = context;
+        this.log = log;
         UnitId = unitId;
-        load = new AdLoad("interstitial", unitId, PrimaryAdNetwork.InterstitialLoadSeconds, context.Log, context.Scheduler);
-        slot = new FullScreenAdSlot(context, "Primary network interstitial", "interstitial", "unit");
+        load = new AdLoad("interstitial", unitId, PrimaryAdNetwork.InterstitialLoadSeconds, log, timers);
+        slot = new FullScreenAdSlot(display, log, "Primary network interstitial", "interstitial", "unit");
     }
 
     /// <inheritdoc />
@@ -62,7 +62,7 @@ public sealed class SimulatedInterstitial : IInterstitialAd
     {
         if (!IsLoaded())
         {
-            context.Log.LogInformation("interstitial not shown: unit {Unit}: not loaded", UnitId);
+            log.LogInformation("interstitial not shown: unit {Unit}: not loaded", UnitId);
             return;
         }
 
@@ -80,7 +80,7 @@ public sealed class SimulatedInterstitial : IInterstitialAd
             loaded = false;
             load.Cancel();
             network.Forget(this);
-            context.Log.LogInformation("interstitial destroyed: unit {Unit}", UnitId);
+            log.LogInformation("interstitial destroyed: unit {Unit}", UnitId);
         }
     }
 

@@ -29,17 +29,23 @@ public sealed class FolderPicker : IFolderPicker
     private const int MaxNameTries = 10_000;
 
     private readonly StorageGrants grants;
-    private readonly PlayerContext shared;
+    private readonly ILogger log;
+    private readonly MainLoopQueue mainLoop;
+    private readonly ModalOverlays modals;
+    private readonly TextMetrics text;
     private readonly IPlayerHost host;
     private readonly PhoneSandbox files;
     private readonly FileLayer targets;
     private readonly PickerMemory memory;
     private readonly SystemNotes notes;
 
-    internal FolderPicker(PlayerContext context, IPlayerHost host, string sharedStorage, PhoneSandbox files, PickerMemory memory, SystemNotes notes)
+    internal FolderPicker(string sharedStorage, PhoneSandbox files, PickerMemory memory, IPlayerHost host, ILogger log, MainLoopQueue mainLoop, ModalOverlays modals, TextMetrics text, SystemNotes notes)
     {
         this.notes = notes;
-        shared = context;
+        this.log = log;
+        this.mainLoop = mainLoop;
+        this.modals = modals;
+        this.text = text;
         this.host = host;
         this.files = files;
         targets = new FileLayer("/", files.PrivateFolder);
@@ -70,7 +76,7 @@ public sealed class FolderPicker : IFolderPicker
             var name = args.ElementAtOrDefault(1) as string ?? string.Empty;
             if (owner is null)
             {
-                shared.MainLoop.Post(() => onPicked(rawUri, name));
+                mainLoop.Post(() => onPicked(rawUri, name));
             }
             else
             {
@@ -172,17 +178,17 @@ public sealed class FolderPicker : IFolderPicker
         if (host.FolderChooser is { } chooser)
         {
             var start = last ?? SharedStorage;
-            shared.Log.LogInformation("folder picker: desktop chooser opened on {Folder}", start);
-            var front = shared.Lifecycle.Enter("folder picker", chooser.Cancel);
+            log.LogInformation("folder picker: desktop chooser opened on {Folder}", start);
+            var front = modals.ShowOutside("folder picker", chooser.Cancel);
             chooser.Choose(start, path => Deliver(receiver, path, front));
         }
         else
         {
             var start = last is not null && grants.Holds(last) ? last : SharedStorage;
-            shared.Log.LogInformation("folder picker: opened in the window on {Folder}", start);
+            log.LogInformation("folder picker: opened in the window on {Folder}", start);
             IDisposable? shown = null;
-            var overlay = new FolderPickerOverlay(shared.Log, shared.Text, SharedStorage, files.Files, path => Deliver(receiver, path, shown!), start);
-            shown = shared.Modals.Show(OverlayLayer.Picker, overlay, "folder picker");
+            var overlay = new FolderPickerOverlay(log, text, SharedStorage, files.Files, path => Deliver(receiver, path, shown!), start);
+            shown = modals.Show(OverlayLayer.Picker, overlay, "folder picker");
         }
     }
 
@@ -227,7 +233,7 @@ public sealed class FolderPicker : IFolderPicker
     {
         if (path is null)
         {
-            shared.Log.LogInformation("folder picker: cancelled");
+            log.LogInformation("folder picker: cancelled");
             return (string.Empty, string.Empty);
         }
 
@@ -247,13 +253,13 @@ public sealed class FolderPicker : IFolderPicker
 
         var rawUri = grants.AddFolder(full);
         memory.Remember(full);
-        shared.Log.LogInformation("folder picker: picked {Uri}", rawUri);
+        log.LogInformation("folder picker: picked {Uri}", rawUri);
         return (rawUri, name);
     }
 
     private (string RawUri, string Name) Refuse(string full, string why, string note)
     {
-        shared.Log.LogWarning("folder picker: {Path} {Why}; nothing was picked", full, why);
+        log.LogWarning("folder picker: {Path} {Why}; nothing was picked", full, why);
         notes.Show(note);
         return (string.Empty, string.Empty);
     }

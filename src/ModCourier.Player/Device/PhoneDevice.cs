@@ -1,8 +1,5 @@
-using Microsoft.Extensions.Logging;
 using ModCourier.Player.AdNetworks;
 using ModCourier.Player.Android;
-using ModCourier.Player.Loop;
-using ModCourier.Player.Scenes;
 using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
 using ModCourier.Player.Web;
@@ -12,31 +9,34 @@ namespace ModCourier.Player.Device;
 /// <summary>The simulated phone under the player: its folders, storage, network, Java side and ad networks.</summary>
 public sealed class PhoneDevice : IDisposable
 {
-    internal PhoneDevice(PlayerContext context, BuildSettings build, IPlayerHost host)
+    internal PhoneDevice(
+        DeviceLayout layout,
+        int apiLevel,
+        PreferenceStore preferences,
+        PhoneSandbox sandbox,
+        WebRequests web,
+        WorkerThread uiThread,
+        ToastQueue toasts,
+        SystemNotes notes,
+        FocusRing focusRing,
+        FolderPicker folderPicker,
+        PrimaryAdNetwork ads,
+        FallbackAdNetwork fallbackAds)
     {
-        var options = context.Options;
-        Layout = new DeviceLayout(options.DeviceFolder, build.PackageId);
-        ApiLevel = options.ApiLevel;
-        foreach (var problem in Layout.Problems)
-        {
-            context.Log.LogWarning("device folder: {Problem}", problem);
-        }
-
-        Preferences = new PreferenceStore(Layout.Files, Layout.PreferenceFile, context.Log);
-        Sandbox = new PhoneSandbox(Layout, Path.Combine(build.Folder, "..", "Assets"));
-        Web = new WebRequests(options.Offline, Sandbox, context.Log);
-        Files = new AppFileSystem(Sandbox);
-        UiThread = new WorkerThread("Android UI", context.Log);
-        Toasts = new ToastQueue(context.Log, context.Scheduler, context.MainLoop, context.Text);
-        context.Overlays.Add(OverlayLayer.Toast, Toasts);
-        Notes = new SystemNotes(context.Scheduler, context.Log, context.Text);
-        context.Overlays.Add(OverlayLayer.SystemNote, Notes);
-        FocusRing = new FocusRing();
-        context.Overlays.Add(OverlayLayer.FocusRing, FocusRing);
-        FolderPicker = new FolderPicker(context, host, Layout.SharedStorage, Sandbox, new PickerMemory(Layout.Files, Layout.OnDevice(PickerMemory.PhonePath), context.Log), Notes);
-        Java = new JavaBridge(ApiLevel, UiThread, Toasts, FolderPicker);
-        Ads = new PrimaryAdNetwork(context);
-        FallbackAds = new FallbackAdNetwork(context);
+        Layout = layout;
+        ApiLevel = apiLevel;
+        Preferences = preferences;
+        Sandbox = sandbox;
+        Web = web;
+        Files = new AppFileSystem(sandbox);
+        UiThread = uiThread;
+        Toasts = toasts;
+        Notes = notes;
+        FocusRing = focusRing;
+        FolderPicker = folderPicker;
+        Java = new JavaBridge(apiLevel, uiThread, toasts, folderPicker);
+        Ads = ads;
+        FallbackAds = fallbackAds;
     }
 
     /// <summary>Where the phone keeps things.</summary>

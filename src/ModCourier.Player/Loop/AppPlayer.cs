@@ -62,7 +62,7 @@ public sealed partial class AppPlayer : IDisposable
         Host = host;
         Context = new PlayerContext(options, Host.RealTime);
         scenes = new SceneSwitch(build.Scenes.Count);
-        Device = new PhoneDevice(Context, build, Host);
+        Device = PhoneAssembly.Make(Context, build, Host);
         var guard = new StepGuard(Log, scenes, new HandlerFailures(Device.Notes, Device.Layout).Report);
         objects = new SceneObjects(guard);
         scheduler = Context.Scheduler;

@@ -16,6 +16,12 @@ public sealed class ModalOverlays(OverlayStack overlays, PlayerLifecycle lifecyc
         return new Shown(overlays, overlay, lifecycle.Enter(why));
     }
 
+    /// <summary>
+    /// Pauses the app for <paramref name="why"/>, something that takes the screen from outside the
+    /// window (the desktop's own chooser); the back key calls <paramref name="onBack"/> while it is up.
+    /// </summary>
+    public IDisposable ShowOutside(string why, Action onBack) => lifecycle.Enter(why, onBack);
+
     private sealed class Shown(OverlayStack overlays, IModalOverlay overlay, IDisposable pause) : IDisposable
     {
         private bool gone;
