@@ -9,7 +9,10 @@ public sealed class KeptPlacementWindowTests(DisplayServer display)
 {
     private const int Screen = 1024;
 
-    /// <summary>What is planted where window.json belongs (a "/" at the end: a folder), and a line the log must have then.</summary>
+    /// <summary>
+    /// What is planted where window.json belongs ("/": a folder, "|": a FIFO, "-&gt; path": a link,
+    /// "N MiB": a placement padded to that size), and how a line the log must then have begins ({0}: the file).
+    /// </summary>
     public static TheoryData<string, string, string?> Planted => new()
     {
         { "the largest size a number holds", """{"width": 2147483647, "height": 2147483647}""", null },
@@ -19,6 +22,10 @@ public sealed class KeptPlacementWindowTests(DisplayServer display)
         { "a corner far left and above", """{"width": 450, "height": 800, "x": -2147483648, "y": -2147483648}""", null },
         { "a large window past the corner", """{"width": 5000, "height": 900, "x": 900, "y": 900}""", null },
         { "a folder", "/", "warning: window placement {0} is a folder, not a file; the window opens at its default size" },
+        { "a FIFO no one writes to", "|", "warning: window placement {0} could not be read (" },
+        { "a link to an endless device", "-> /dev/urandom", "warning: window placement {0} could not be read (" },
+        { "a link to a placement outside the folder", "-> outside", "warning: window placement {0} could not be read (" },
+        { "a placement padded past what is read", "2 MiB", "warning: window placement {0} could not be read (" },
     };
 
     [SkippableTheory]
@@ -29,13 +36,28 @@ public sealed class KeptPlacementWindowTests(DisplayServer display)
         using var config = new TempFolder();
         var file = Path.Combine(config.Path, "ModCourier", "window.json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        if (planted == "/")
+        var outside = Path.Combine(config.Path, "outside.json");
+        File.WriteAllText(outside, """{"width": 300, "height": 500, "x": 5, "y": 5}""");
+        switch (planted)
         {
-            Directory.CreateDirectory(file);
-        }
-        else
-        {
-            File.WriteAllText(file, planted);
+            case "/":
+                Directory.CreateDirectory(file);
+                break;
+            case "|":
+                Plant.Fifo(file);
+                break;
+            case "-> outside":
+                File.CreateSymbolicLink(file, outside);
+                break;
+            case ['-', '>', ' ', .. var target]:
+                File.CreateSymbolicLink(file, target);
+                break;
+            case [.. var mib, ' ', 'M', 'i', 'B']:
+                File.WriteAllText(file, """{"width": 300, "height": 500}""".PadRight(int.Parse(mib, System.Globalization.CultureInfo.InvariantCulture) << 20));
+                break;
+            default:
+                File.WriteAllText(file, planted);
+                break;
         }
 
         var environment = new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config.Path };
@@ -55,10 +77,13 @@ public sealed class KeptPlacementWindowTests(DisplayServer display)
             display.XDoTool("mousemove", "--window", user.Window, $"{(int)tx}", $"{(int)ty}");
             user.AndWait(() => display.XDoTool("click", "1"), "scene 2 loaded");
             WindowUser.AssertNoXErrors(app);
-            if (logged is not null)
+            if (logged is not null && start == 1)
             {
-                Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, logged, file), app.Messages());
+                var begins = string.Format(System.Globalization.CultureInfo.InvariantCulture, logged, file);
+                Assert.Contains(app.Messages(), m => m.StartsWith(begins, StringComparison.Ordinal));
             }
         }
+
+        Assert.Equal("""{"width": 300, "height": 500, "x": 5, "y": 5}""", File.ReadAllText(outside));
     }
 }
