@@ -1,3 +1,4 @@
+using ModCourier.Desktop.Instance;
 using ModCourier.Desktop.Rendering;
 using ModCourier.Desktop.Window;
 using ModCourier.Player;
@@ -22,7 +23,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         DesktopOptions? chosen = null;
-        (AppPlayer? Player, Renderer? Renderer, string? Problem, int Code) made = default;
+        (AppPlayer? Player, Renderer? Renderer, OneInstance? Instance, string? Problem, int Code) made = default;
         var starting = Task.Run(() => PlayerCommandLine.Run(args, Console.Out, Console.Error, options =>
         {
             chosen = options;
@@ -41,6 +42,7 @@ internal static class Program
         }
 
         var code = starting.GetAwaiter().GetResult();
+        using (made.Instance)
         using (made.Player)
         {
             using (window)
@@ -52,7 +54,7 @@ internal static class Program
 
                 if (made.Problem is not null || window is null)
                 {
-                    Console.Error.WriteLine(made.Problem ?? noWindow);
+                    (made.Problem is not null && made.Code == 0 ? Console.Out : Console.Error).WriteLine(made.Problem ?? noWindow);
                     return made.Problem is null ? CannotStart : made.Code;
                 }
 
@@ -62,6 +64,7 @@ internal static class Program
                     desktop.ChooserParent = window.X11Window;
                 }
 
+                made.Instance?.Attach(made.Player.Log, window.Raise.Ask);
                 return window.Run(made.Player, made.Renderer!, chosen.ScreenshotFolder, chosen.WindowSize);
             }
         }
@@ -69,10 +72,12 @@ internal static class Program
 
     /// <summary>
     /// The player and the renderer for its window (its fonts read, the first scene's pictures
-    /// decoded: none of it needs the window yet), or the one line that says why it cannot start
-    /// and the exit code.
+    /// decoded: none of it needs the window yet) and the hold on the device folder, or the one line
+    /// that says why it cannot start and the exit code. Where another run holds the device folder,
+    /// no second phone starts on it: that run is asked to bring its window to the front, and the
+    /// line says so (exit code 0).
     /// </summary>
-    private static (AppPlayer? Player, Renderer? Renderer, string? Problem, int Code) MakePlayer(DesktopOptions options)
+    private static (AppPlayer? Player, Renderer? Renderer, OneInstance? Instance, string? Problem, int Code) MakePlayer(DesktopOptions options)
     {
         BuildSettings build;
         try
@@ -81,12 +86,32 @@ internal static class Program
         }
         catch (SceneDataException e)
         {
-            return (null, null, e.Message, CannotStart);
+            return (null, null, null, e.Message, CannotStart);
         }
 
+        var device = options.Player.DeviceFolder;
         if (StartChecks.Problem(options.Player, build.PackageId) is { } problem)
         {
-            return (null, null, problem, PlayerCommandLine.BadUsage);
+            return (null, null, null, problem, PlayerCommandLine.BadUsage);
+        }
+
+        OneInstance? instance = null;
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                instance = OneInstance.TryTake(device);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return (null, null, null, $"--device {device}: {e.Message}", PlayerCommandLine.BadUsage);
+            }
+
+            if (instance is null)
+            {
+                var (line, code) = OneInstance.AskToRaise(device);
+                return (null, null, null, line, code);
+            }
         }
 
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "Fonts"), build);
@@ -100,6 +125,6 @@ internal static class Program
             host.LookForPortal();
         }
 
-        return (player, renderer, null, 0);
+        return (player, renderer, instance, null, 0);
     }
 }

@@ -55,6 +55,7 @@ internal sealed class DesktopWindow : IDisposable
             layer,
             icon);
         wake = new LoopWake(() => native.Hook?.Wake());
+        Raise = new WindowRaise(wake.Notify);
     }
 
     /// <summary>The window's X window id, which the desktop's dialogs are transient for; 0 when the window layer does not run on X.</summary>
@@ -66,6 +67,9 @@ internal sealed class DesktopWindow : IDisposable
     /// </summary>
     /// <exception cref="InvalidOperationException">No window can be opened; the message says why.</exception>
     public static DesktopWindow OpenHidden() => new();
+
+    /// <summary>Brings the window to the front when asked from another thread.</summary>
+    public WindowRaise Raise { get; }
 
     /// <summary>
     /// Shows the window (at <paramref name="size"/> for this run, else where it was last left) and
@@ -149,6 +153,7 @@ internal sealed class DesktopWindow : IDisposable
             }
 
             placement.Sample(clock.Elapsed);
+            Raise.TakeAsk(player.Log);
             wait.Sleep(clock, last);
         }
 

@@ -29,8 +29,10 @@ public sealed class DesktopApp : IDisposable
     {
     }
 
-    private DesktopApp(string? display, bool offline, string[] extra, IReadOnlyDictionary<string, string>? environment = null, string? executable = null)
+    private DesktopApp(string? display, bool offline, string[] extra, IReadOnlyDictionary<string, string>? environment = null, string? executable = null, DesktopApp? sharing = null)
     {
+        Device = sharing?.Device ?? folder.File("device");
+        LogFile = sharing?.LogFile ?? folder.File("player.log");
         var start = new ProcessStartInfo(executable ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         if (executable is null)
         {
@@ -106,6 +108,9 @@ public sealed class DesktopApp : IDisposable
     public static DesktopApp Online(string? display, string configUrl, params string[] extra) =>
         new(display, offline: false, ["--config-url", configUrl, .. extra]);
 
+    /// <summary>Starts the app again on the device folder and log of <paramref name="running"/>, as a person would start it a second time.</summary>
+    public static DesktopApp Again(string? display, DesktopApp running) => new(display, offline: true, [], sharing: running);
+
     /// <summary>Runs a published (native) build of the app, on a phone with no network.</summary>
     public static DesktopApp Published(string? display, string executable) => new(display, offline: true, [], executable: executable);
 
@@ -115,10 +120,10 @@ public sealed class DesktopApp : IDisposable
 
     public int Id => process.Id;
 
-    public string LogFile => folder.File("player.log");
+    public string LogFile { get; }
 
     /// <summary>The folder that holds the simulated phone.</summary>
-    public string Device => folder.File("device");
+    public string Device { get; }
 
     /// <summary>The phone's shared storage, as a user of the phone sees it.</summary>
     public string SharedStorage => Path.Combine(Device, "storage", "emulated", "0");
@@ -194,6 +199,13 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Waits for the process to end; its exit code, or null when it did not end in time.</summary>
     public int? WaitForExit(double seconds = 15) =>
         process.WaitForExit(TimeSpan.FromSeconds(seconds)) ? process.ExitCode : null;
+
+    /// <summary>Kills the app with SIGKILL, as a crash or an out-of-memory killer would, leaving its folders as they are.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit(5000);
+    }
 
     public void Dispose()
     {
