@@ -10,7 +10,7 @@ namespace ModCourier.Player.AdNetworks;
 /// </summary>
 internal sealed class OwnedPrimaryAds(PrimaryAdNetwork network, ComponentHost owner) : IPrimaryAds
 {
-    public void Initialize(Action<AdInitStatus> onComplete) => network.Initialize(onComplete, owner);
+    public void Initialize(Action<AdInitStatus> onComplete) => network.Initialize(status => owner.RunCallback(onComplete, () => onComplete(status)));
 
     public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position) => network.CreateBanner(unitId, size, position);
 

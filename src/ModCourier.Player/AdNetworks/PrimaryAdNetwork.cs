@@ -30,11 +30,11 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     private readonly Random random;
 
     private readonly PlayerOptions options;
-    private readonly PlayerLog log;
+    private readonly ILogger log;
     private readonly Scheduler timers;
     private readonly AdDisplay display;
 
-    internal PrimaryAdNetwork(PlayerOptions options, PlayerLog log, Scheduler timers, AdDisplay display)
+    internal PrimaryAdNetwork(PlayerOptions options, ILogger log, Scheduler timers, AdDisplay display)
     {
         this.options = options;
         this.log = log;
@@ -53,10 +53,7 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
     internal WorkerThread Listener { get; }
 
     /// <inheritdoc />
-    public void Initialize(Action<AdInitStatus> onComplete) => Initialize(onComplete, null);
-
-    /// <summary>Starts the SDK; the completion callback runs as work of <paramref name="owner"/>, and not once it is gone.</summary>
-    internal void Initialize(Action<AdInitStatus> onComplete, ComponentHost? owner)
+    public void Initialize(Action<AdInitStatus> onComplete)
     {
         log.LogInformation("ads start-up");
         timers.PhoneTimer(StartUpSeconds, () =>
@@ -66,14 +63,7 @@ public sealed class PrimaryAdNetwork : IPrimaryAds, IDisposable
                 ? new AdInitStatus(false, offline ? "no network" : "no adapter started")
                 : new AdInitStatus(true, "ready");
             log.LogInformation("ads start-up {Result}: {Description}", status.Succeeded ? "complete" : "failed", status.Description);
-            if (owner is null)
-            {
-                onComplete(status);
-            }
-            else
-            {
-                owner.RunCallback(onComplete, () => onComplete(status));
-            }
+            onComplete(status);
         });
     }
 

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
+using ModCourier.Player.Device;
 using ModCourier.Player.Failures;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Storage;
@@ -24,7 +25,7 @@ public sealed class FolderPicker : IFolderPicker
     public const string ReceiverInterface = "com.quarrylanternworks.storage.FolderPickReceiver";
 
     /// <summary>The display name of the root of shared storage.</summary>
-    public const string RootName = "Internal storage";
+    public const string RootName = DeviceLayout.SharedStorageName;
 
     private const int MaxNameTries = 10_000;
 
@@ -66,23 +67,15 @@ public sealed class FolderPicker : IFolderPicker
     public string PickOperation => "pickFolder";
 
     /// <inheritdoc />
-    public JavaObject Receiver(Action<string, string> onPicked) => Receiver(onPicked, null);
+    public JavaObject Receiver(Action<string, string> onPicked) => Receiver(onPicked, mainLoop.Post);
 
-    /// <summary>A receiver whose result goes to <paramref name="owner"/> on the main loop, and is dropped if the owner is gone.</summary>
-    internal JavaObject Receiver(Action<string, string> onPicked, ComponentHost? owner) =>
+    /// <summary>A receiver whose result is handed, from whatever thread it comes on, to <paramref name="post"/> to run on the main loop.</summary>
+    internal static JavaObject Receiver(Action<string, string> onPicked, Action<Action> post) =>
         new JavaProxy(ReceiverInterface, (_, args) =>
         {
             var rawUri = args.ElementAtOrDefault(0) as string ?? string.Empty;
             var name = args.ElementAtOrDefault(1) as string ?? string.Empty;
-            if (owner is null)
-            {
-                mainLoop.Post(() => onPicked(rawUri, name));
-            }
-            else
-            {
-                owner.PostCallback(onPicked, () => onPicked(rawUri, name));
-            }
-
+            post(() => onPicked(rawUri, name));
             return null;
         });
 

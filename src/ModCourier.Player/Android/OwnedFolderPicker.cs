@@ -10,7 +10,7 @@ internal sealed class OwnedFolderPicker(FolderPicker picker, ComponentHost owner
 
     public string PickOperation => picker.PickOperation;
 
-    public JavaObject Receiver(Action<string, string> onPicked) => picker.Receiver(onPicked, owner);
+    public JavaObject Receiver(Action<string, string> onPicked) => FolderPicker.Receiver(onPicked, run => owner.PostCallback(onPicked, run));
 
     public string CreateFile(string folderUri, string name) => picker.CreateFile(folderUri, name);
 

@@ -18,9 +18,9 @@ public sealed class SystemNotes : IReadableOverlay
     private readonly Queue<string> waiting = new();
     private readonly TextCard look;
     private readonly Scheduler timers;
-    private readonly PlayerLog log;
+    private readonly ILogger log;
 
-    internal SystemNotes(Scheduler timers, PlayerLog log, TextMetrics text)
+    internal SystemNotes(Scheduler timers, ILogger log, TextMetrics text)
     {
         look = new TextCard(text, SystemNoteLook.Style);
         this.timers = timers;

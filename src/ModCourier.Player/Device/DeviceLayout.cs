@@ -14,6 +14,9 @@ public sealed class DeviceLayout
     /// <summary>The phone's shared storage, as the phone names it.</summary>
     public const string PhoneSharedStorage = "/storage/emulated/0";
 
+    /// <summary>The name the phone shows for the root of shared storage.</summary>
+    public const string SharedStorageName = "Internal storage";
+
     private readonly List<string> problems = [];
 
     /// <summary>

@@ -68,7 +68,7 @@ public static class FailureNote
         var onPhone = layout.OnPhone(folder);
         if (onPhone == DeviceLayout.PhoneSharedStorage)
         {
-            return Android.FolderPicker.RootName;
+            return DeviceLayout.SharedStorageName;
         }
 
         var name = Path.GetFileName(Path.TrimEndingDirectorySeparator(onPhone ?? folder));

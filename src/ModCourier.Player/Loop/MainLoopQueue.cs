@@ -34,5 +34,5 @@ public sealed class MainLoopQueue : IMainLoop
     public void Post(Action work) => scheduler.Post(FrameStep.Posted, phone, "posted work", work, handler: false, whilePaused: true);
 
     /// <summary>Queues work of <paramref name="owner"/>; it runs as one of its handlers.</summary>
-    internal void Post(ComponentHost owner, string step, Action work) => scheduler.Post(FrameStep.Posted, owner, step, work, handler: true, whilePaused: false);
+    internal void Post(IWorkOwner owner, string step, Action work) => scheduler.Post(FrameStep.Posted, owner, step, work, handler: true, whilePaused: false);
 }
