@@ -144,9 +144,11 @@ public sealed partial class FileLayer
             throw new FileRefusedException(path, "a folder");
         }
 
+        // Leftovers go before this write's own temporary file is made: a kill in between then
+        // leaves one temporary file, never two.
         var temp = TempName(name);
-        var handle = Create(folder, temp, Path.Combine(folderPath, temp));
         ClearLeftovers(folder, folderPath, name, temp);
+        var handle = Create(folder, temp, Path.Combine(folderPath, temp));
         try
         {
             using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: WritePiece))
