@@ -41,6 +41,9 @@ internal sealed partial class X11Display : IDisposable
         return (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
     }
 
+    /// <summary>The screen's content scale as the desktop set it (Xft.dpi over 96 in the resource database); 1 where it set none.</summary>
+    public double ContentScale() => XResources.ContentScale(Marshal.PtrToStringUTF8(XResourceManagerString(display)));
+
     /// <summary>Closes the connection.</summary>
     public void Dispose()
     {
@@ -62,6 +65,10 @@ internal sealed partial class X11Display : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(nint display);
+
+    /// <summary>The resource database's text as the display had it when the connection opened (owned by Xlib), or 0.</summary>
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XResourceManagerString(nint display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDisplayWidth(nint display, int screen);

@@ -20,10 +20,10 @@ namespace ModCourier.Desktop.Window;
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
-    /// <summary>Width of a new window, in pixels.</summary>
+    /// <summary>Width of a new window, in pixels at scale 1 (times the screen's content scale).</summary>
     public const int DefaultWidth = 450;
 
-    /// <summary>Height of a new window, in pixels.</summary>
+    /// <summary>Height of a new window, in pixels at scale 1 (times the screen's content scale).</summary>
     public const int DefaultHeight = 800;
 
     private const int MinWidth = (int)(Letterbox.FrameWidth / 2);
@@ -46,9 +46,10 @@ internal sealed class DesktopWindow : IDisposable
         var icon = Task.Run(() => WindowIcon.Read(WindowIcon.File));
         kept = WindowPlacementFile.ForUser(log);
         native = NativeWindow.OpenHidden(
-            screen =>
+            (screen, scale) =>
             {
-                remembered = WindowPlacementWatch.Opening(kept, DefaultWidth, DefaultHeight, screen, MinWidth, MinHeight);
+                // A first window looks as large on a scaled screen as on any other; a kept size is in pixels already.
+                remembered = WindowPlacementWatch.Opening(kept, Scaled(DefaultWidth, scale), Scaled(DefaultHeight, scale), screen, MinWidth, MinHeight);
                 return (remembered.Width, remembered.Height);
             },
             (MinWidth, MinHeight),
@@ -70,6 +71,9 @@ internal sealed class DesktopWindow : IDisposable
 
     /// <summary>Brings the window to the front when asked from another thread.</summary>
     public WindowRaise Raise { get; }
+
+    /// <summary>A length in pixels at scale 1 on a screen of that content scale.</summary>
+    private static int Scaled(int pixels, double scale) => (int)Math.Round(pixels * scale, MidpointRounding.AwayFromZero);
 
     /// <summary>
     /// Shows the window (at <paramref name="size"/> for this run, else where it was last left) and

@@ -9,6 +9,12 @@ namespace ModCourier.Desktop.Window;
 /// </summary>
 internal sealed class NativeWindow : IDisposable
 {
+    /// <summary>
+    /// The title the window opens with, which names its WM_CLASS (instance and class) for good:
+    /// the desktop's dock and task switcher tie the window to the menu entry's StartupWMClass by it.
+    /// </summary>
+    public const string WindowClass = "ModCourier";
+
     private const string NoWindow = "no window could be opened: no X display (set DISPLAY, or on a machine without one run under xvfb-run -a)";
 
     private NativeWindow(WindowEventHook? hook, string? hookMissing)
@@ -27,18 +33,18 @@ internal sealed class NativeWindow : IDisposable
     public ulong X11Window => Hook?.X11Window ?? 0;
 
     /// <summary>
-    /// Opens the window hidden at the size <paramref name="sizeOn"/> gives for the screen's size,
-    /// never to be made smaller than the minimum, with what was read for it while it opened: the
+    /// Opens the window hidden at the size <paramref name="sizeOn"/> gives for the screen's size
+    /// and content scale, never to be made smaller than the minimum, with what was read for it while it opened: the
     /// window layer found in the native library and the icon's picture.
     /// </summary>
     /// <exception cref="InvalidOperationException">No window can be opened; the message says why.</exception>
-    public static NativeWindow OpenHidden(Func<(int Width, int Height), (int Width, int Height)> sizeOn, (int Width, int Height) minimum, Task<(Func<string, nint>? Find, string? Why)> layer, Task<Image?> icon)
+    public static NativeWindow OpenHidden(Func<(int Width, int Height), double, (int Width, int Height)> sizeOn, (int Width, int Height) minimum, Task<(Func<string, nint>? Find, string? Why)> layer, Task<Image?> icon)
     {
         using (var display = OperatingSystem.IsLinux() ? X11Display.TryOpen() ?? throw new InvalidOperationException(NoWindow) : null)
         {
-            var (width, height) = sizeOn(display?.ScreenSize() ?? (PlayerCommandLine.LargestWindow, PlayerCommandLine.LargestWindow));
+            var (width, height) = sizeOn(display?.ScreenSize() ?? (PlayerCommandLine.LargestWindow, PlayerCommandLine.LargestWindow), display?.ContentScale() ?? 1);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
-            Raylib.InitWindow(width, height, string.Empty);
+            Raylib.InitWindow(width, height, WindowClass);
         }
 
         if (!Raylib.IsWindowReady())

@@ -11,6 +11,12 @@ public sealed class DisplayServer : IDisposable
     private readonly XvfbServer? xvfb;
 
     public DisplayServer()
+        : this(null)
+    {
+    }
+
+    /// <summary>The session's display, or an Xvfb with a screen of <paramref name="screen"/> (like "1024x1024"); always an Xvfb of its own when a screen is named.</summary>
+    private DisplayServer(string? screen)
     {
         if (Tool("xdotool") is null)
         {
@@ -19,7 +25,7 @@ public sealed class DisplayServer : IDisposable
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(display))
+        if (screen is null && !string.IsNullOrEmpty(display))
         {
             Display = display;
             return;
@@ -34,7 +40,8 @@ public sealed class DisplayServer : IDisposable
         // One server for all the window tests, kept as it is between them: without -noreset it
         // would reset whenever the last app of a test has gone, and turn away the next one's
         // connection while it does.
-        xvfb = XvfbServer.Start(server, "-noreset");
+        screen ??= "1024x1024";
+        xvfb = XvfbServer.Start(server, "-screen", "0", screen + "x24", "-noreset");
         if (xvfb is null)
         {
             Missing = "Xvfb did not start";
@@ -43,7 +50,7 @@ public sealed class DisplayServer : IDisposable
 
         Display = xvfb.Display;
         var until = DateTime.UtcNow.AddSeconds(15);
-        while (!xvfb.HasExited && !XDoTool("getdisplaygeometry").Contains("1024 1024", StringComparison.Ordinal) && DateTime.UtcNow < until)
+        while (!xvfb.HasExited && !XDoTool("getdisplaygeometry").Contains(screen.Replace('x', ' '), StringComparison.Ordinal) && DateTime.UtcNow < until)
         {
             Thread.Sleep(20);
         }
@@ -55,6 +62,12 @@ public sealed class DisplayServer : IDisposable
         }
     }
 
+    /// <summary>An Xvfb display of a test's own, with a screen of that size (like "2000x2000"), for a test that changes what the whole display says.</summary>
+    public static DisplayServer OfItsOwn(string screen) => new(screen);
+
+    /// <summary>Runs xprop with <paramref name="args"/> on the display; returns its output.</summary>
+    public string XProp(params string[] args) => RunOnDisplay("xprop", args);
+
     /// <summary>The display to use, like ":93".</summary>
     public string Display { get; private set; } = string.Empty;
 
@@ -62,9 +75,13 @@ public sealed class DisplayServer : IDisposable
     public string? Missing { get; }
 
     /// <summary>Runs xdotool with <paramref name="args"/> on the display; returns its output.</summary>
-    public string XDoTool(params string[] args)
+    public string XDoTool(params string[] args) => RunOnDisplay("xdotool", args);
+
+    public void Dispose() => xvfb?.Dispose();
+
+    private string RunOnDisplay(string program, string[] args)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -77,13 +94,11 @@ public sealed class DisplayServer : IDisposable
         if (!p.WaitForExit(10_000))
         {
             p.Kill();
-            throw new TimeoutException("xdotool " + string.Join(' ', args));
+            throw new TimeoutException(program + " " + string.Join(' ', args));
         }
 
         return output.Result + error.Result;
     }
-
-    public void Dispose() => xvfb?.Dispose();
 
     /// <summary>The program of that name on PATH, or null.</summary>
     internal static string? Tool(string name) =>
