@@ -13,9 +13,6 @@ public interface IAppServices
     /// <exception cref="KeyNotFoundException">The app has no such setting.</exception>
     string GetSetting(string name);
 
-    /// <summary>Writes one line to the phone's log for the app, as it stands (the log escapes what could not stand in one line).</summary>
-    void Log(string message);
-
     /// <summary>Quits the app.</summary>
     void Quit();
 }

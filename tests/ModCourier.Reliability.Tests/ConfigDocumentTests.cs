@@ -77,19 +77,13 @@ public sealed class ConfigDocumentTests(LocalHttpServer server) : IClassFixture<
         Assert.Equal((banner, interstitial), (preferences.GetString("BannerID"), preferences.GetString("InterstitialID")));
         Assert.Equal(0, phone.Player.Device.Web.Live);
         Assert.Equal(interstitial, phone.Ads.Interstitials.Single().UnitId);
-        Assert.DoesNotContain(phone.Log.Messages, m => m.StartsWith("error: ", StringComparison.Ordinal));
+        var errors = phone.Log.Messages.Where(m => m.StartsWith("error: ", StringComparison.Ordinal)).ToList();
         var stored = (banner, interstitial) != (DefaultBanner, DefaultInterstitial);
+        Assert.All(errors, e => Assert.Same(AllowedFailures.NotADocument, AllowedFailures.Find(e["error: ".Length..])));
         var refused = why.StartsWith("a 64 MiB", StringComparison.Ordinal);
+        Assert.Equal(stored || refused || why.StartsWith("null", StringComparison.Ordinal) ? 0 : 1, errors.Count);
         var said = Assert.Single(phone.Log.Messages, m => m.StartsWith("ad ids: ", StringComparison.Ordinal));
-        if (stored)
-        {
-            Assert.Contains($"from {url}", said, StringComparison.Ordinal);
-        }
-        else
-        {
-            var whyKept = refused ? "network error: answer larger than 16 MiB" : why.StartsWith("null", StringComparison.Ordinal) ? $"the document at {url} names no new ones" : "not a document";
-            Assert.Equal($"ad ids: kept the defaults ({whyKept})", said);
-        }
+        Assert.Equal(refused ? "ad ids: kept the defaults (network error: answer larger than 16 MiB)" : $"ad ids: {url} answered with {Bodies[why]().Length} bytes, which the app reads for its ids", said);
 
         Assert.Equal(refused, phone.Log.Messages.Any(m => m.EndsWith("answer larger than 16 MiB, refused as a network error", StringComparison.Ordinal)));
         server.Forget(url);

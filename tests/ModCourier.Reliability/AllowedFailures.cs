@@ -17,8 +17,14 @@ public static class AllowedFailures
         "the folder was removed after it was picked: creating the file in it fails and the handler ends without a toast",
         new Regex(@"^exception in OnFolderPicked of ImportMods on '[^']+' in scene \d+: DirectoryNotFoundException: ", RegexOptions.CultureInvariant));
 
+    /// <summary>The configuration answer was not a configuration document.</summary>
+    public static readonly AllowedFailure NotADocument = new(
+        "configuration not a document",
+        "a body that the JSON reader cannot take ends the download routine before anything is stored; the defaults stay",
+        new Regex(@"^exception in routine of MainSettings on '[^']+' in scene \d+: JsonException: ", RegexOptions.CultureInvariant));
+
     /// <summary>All of them.</summary>
-    public static IReadOnlyList<AllowedFailure> All { get; } = [DownloadTargetExists, PickedFolderGone];
+    public static IReadOnlyList<AllowedFailure> All { get; } = [DownloadTargetExists, PickedFolderGone, NotADocument];
 
     /// <summary>The allowed failure a message is, or null.</summary>
     public static AllowedFailure? Find(string message) => All.FirstOrDefault(a => a.Matches(message));

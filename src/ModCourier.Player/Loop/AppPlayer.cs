@@ -67,7 +67,7 @@ public sealed partial class AppPlayer : IDisposable
         objects = new SceneObjects(guard);
         scheduler = Context.Scheduler;
         Context.Phone.ActiveScene = () => scenes.Active;
-        Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(Host, Log, MainLoop, Device.Notes.Show), Log, Quit), Device, Input, MainLoop);
+        Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(Host, Log, MainLoop, Device.Notes.Show), Quit), Device, Input, MainLoop);
         factory = new ComponentFactory(new ComponentServices(Platform, scheduler, MainLoop, guard));
         logBack = key => Log.LogInformation("back key ({Key})", key);
         focus = new FocusNavigation(Device.FocusRing, Overlays, objects);

@@ -1,11 +1,10 @@
-using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
 using ModCourier.Player.Scenes;
 
 namespace ModCourier.Player.Loop;
 
-/// <summary>The app's identifier, build settings, URL opening, its lines in the log, and quitting.</summary>
-internal sealed class AppServices(BuildSettings build, PlayerOptions options, LinkOpener links, ILogger log, Action quit) : IAppServices
+/// <summary>The app's identifier, build settings, URL opening and quitting.</summary>
+internal sealed class AppServices(BuildSettings build, PlayerOptions options, LinkOpener links, Action quit) : IAppServices
 {
     public string Identifier => build.PackageId;
 
@@ -22,8 +21,6 @@ internal sealed class AppServices(BuildSettings build, PlayerOptions options, Li
     }
 
     public void OpenUrl(string url) => links.Open(url);
-
-    public void Log(string message) => log.LogInformation("{Message}", message);
 
     public void Quit() => quit();
 }

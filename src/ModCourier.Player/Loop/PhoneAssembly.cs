@@ -24,7 +24,7 @@ internal static class PhoneAssembly
 
         var preferences = new PreferenceStore(layout.Files, layout.PreferenceFile, log);
         var sandbox = new PhoneSandbox(layout, Path.Combine(build.Folder, "..", "Assets"));
-        var web = new WebRequests(options.Offline, sandbox, log);
+        var web = new WebRequests(options.Offline, sandbox, log, options.ConfigUrl ?? build.Settings.GetValueOrDefault("configUrl"));
         var uiThread = new WorkerThread("Android UI", log);
         var toasts = new ToastQueue(log, context.Scheduler, context.MainLoop, context.Text);
         context.Overlays.Add(OverlayLayer.Toast, toasts);

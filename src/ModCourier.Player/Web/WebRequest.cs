@@ -39,6 +39,9 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
 
     public byte[] Bytes => IsDone && Volatile.Read(ref released) == 0 ? bytes : [];
 
+    /// <summary>How long the body is, read or not; released or not.</summary>
+    internal int BodyLength => IsDone ? bytes.Length : 0;
+
     public string Text => Encoding.UTF8.GetString(Bytes);
 
     public IAsyncOperation Send()
@@ -72,8 +75,8 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
         if (Interlocked.Exchange(ref released, 1) == 0)
         {
             cancel.Cancel();
+            owner.Released(url, this);
             GiveUpBody();
-            owner.Released();
         }
     }
 

@@ -10,9 +10,11 @@ namespace ModCourier.Player.Web;
 /// phone's sandbox. Offline, every network request fails with a network error; so does an answer
 /// larger than a phone takes (16 MiB), before it is read whole.
 /// The memory of a large body goes back to the system as soon as the body is released, or given up
-/// unread, with no collection on the main loop.
+/// unread, with no collection on the main loop. What became of the download of the app's
+/// configuration document (<paramref name="configUrl"/>) is logged in plain words when the app
+/// lets its request go.
 /// </summary>
-public sealed class WebRequests(bool offline, PhoneSandbox files, ILogger? log = null) : IWebRequests
+public sealed class WebRequests(bool offline, PhoneSandbox files, ILogger? log = null, string? configUrl = null) : IWebRequests
 {
     private static readonly HttpClient SharedClient = new(new SocketsHttpHandler
     {
@@ -48,6 +50,13 @@ public sealed class WebRequests(bool offline, PhoneSandbox files, ILogger? log =
     /// <summary>Logs an answer that was refused for its size.</summary>
     internal void Refused(string url) => log?.LogWarning("web request {Url}: {Why}, refused as a network error", url, WebRequest.TooLarge);
 
-    /// <summary>A request was released.</summary>
-    internal void Released() => Interlocked.Decrement(ref live);
+    /// <summary>A request was released; its body is still there to be described.</summary>
+    internal void Released(string url, WebRequest request)
+    {
+        Interlocked.Decrement(ref live);
+        if (url == configUrl)
+        {
+            log?.LogInformation("ad ids: {What}", ConfigAnswer.Describe(url, request));
+        }
+    }
 }

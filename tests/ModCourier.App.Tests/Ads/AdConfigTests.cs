@@ -11,32 +11,36 @@ public sealed class AdConfigTests(LocalHttpServer server) : IClassFixture<LocalH
     private const string Stale = "left from an earlier run";
     private const int Limit = 64 * 1024;
 
+    /// <summary>The log's words for an answer the app then reads ({0}: the address).</summary>
+    private const string Answered = "ad ids: {0} answered with ";
+
     /// <summary>
     /// What the server answers (status, body; status 0: nothing listens, the connection is refused),
-    /// which banner and interstitial units are stored once the download is over, and what the log
-    /// then says of the ad ids ({0}: the address).
+    /// which banner and interstitial units are stored once the download is over, what the log then
+    /// says of the ad ids ({0}: the address), and whether the app's reader fails on the answer
+    /// (which ends its routine, logged with the reader's own words).
     /// </summary>
-    public static TheoryData<string, int, string, string, string, string> Answers => new()
+    public static TheoryData<string, int, string, string, string, string, bool> Answers => new()
     {
-        { "both members are stored", 200, Document(A, B), A, B, "ad ids: from {0}" },
-        { "other members are ignored", 200, $$"""{"Extra": 1, "BannerID": "{{A}}", "bannerid": "x", "InterstitialID": "{{B}}", "More": {"BannerID": "y"} }""", A, B, "ad ids: from {0}" },
-        { "member names are case-sensitive", 200, $$"""{"bannerId": "{{A}}", "INTERSTITIALID": "{{B}}"}""", DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (the document at {0} names no new ones)" },
-        { "a missing member keeps the default", 200, $$"""{"BannerID": "{{A}}"}""", A, DefaultInterstitial, "ad ids: banner from {0}, interstitial kept at its default" },
-        { "values are stored as they stand", 200, """{"BannerID": "", "InterstitialID": "not a unit"}""", "", "not a unit", "ad ids: from {0}" },
-        { "404 stores nothing", 404, Document(A, B), DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (HTTP 404)" },
-        { "500 stores nothing", 500, Document(A, B), DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (HTTP 500)" },
-        { "a malformed document stores nothing", 200, $$"""{"BannerID": "{{A}}", """, DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (not a document)" },
-        { "a document that is not an object stores nothing", 200, $"[\"{A}\"]", DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (not a document)" },
-        { "a null document stores nothing", 200, "null", DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (not a document)" },
-        { "a member of another type stores nothing", 200, $$"""{"BannerID": "{{A}}", "InterstitialID": 7}""", DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (not a document)" },
-        { "a refused connection stores nothing", RefusedConnection, string.Empty, DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (network error: Connection refused" },
-        { "a document of exactly 64 KiB is read", 200, Padded(Document(A, B), Limit), A, B, "ad ids: from {0}" },
-        { "a document one byte over 64 KiB stores nothing", 200, Padded(Document(A, B), Limit + 1), DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (not a document)" },
+        { "both members are stored", 200, Document(A, B), A, B, Answered, false },
+        { "other members are ignored", 200, $$"""{"Extra": 1, "BannerID": "{{A}}", "bannerid": "x", "InterstitialID": "{{B}}", "More": {"BannerID": "y"} }""", A, B, Answered, false },
+        { "member names are case-sensitive", 200, $$"""{"bannerId": "{{A}}", "INTERSTITIALID": "{{B}}"}""", DefaultBanner, DefaultInterstitial, Answered, false },
+        { "a missing member keeps the default", 200, $$"""{"BannerID": "{{A}}"}""", A, DefaultInterstitial, Answered, false },
+        { "values are stored as they stand", 200, """{"BannerID": "", "InterstitialID": "not a unit"}""", "", "not a unit", Answered, false },
+        { "404 stores nothing", 404, Document(A, B), DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (HTTP 404)", false },
+        { "500 stores nothing", 500, Document(A, B), DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (HTTP 500)", false },
+        { "a malformed document stores nothing", 200, $$"""{"BannerID": "{{A}}", """, DefaultBanner, DefaultInterstitial, Answered, true },
+        { "a document that is not an object stores nothing", 200, $"[\"{A}\"]", DefaultBanner, DefaultInterstitial, Answered, true },
+        { "a null document stores nothing", 200, "null", DefaultBanner, DefaultInterstitial, Answered, true },
+        { "a member of another type stores nothing", 200, $$"""{"BannerID": "{{A}}", "InterstitialID": 7}""", DefaultBanner, DefaultInterstitial, Answered, true },
+        { "a refused connection stores nothing", RefusedConnection, string.Empty, DefaultBanner, DefaultInterstitial, "ad ids: kept the defaults (network error: Connection refused", false },
+        { "a document of exactly 64 KiB is read", 200, Padded(Document(A, B), Limit), A, B, Answered, false },
+        { "a document one byte over 64 KiB stores nothing", 200, Padded(Document(A, B), Limit + 1), DefaultBanner, DefaultInterstitial, Answered, true },
     };
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void The_download_stores_what_the_document_names_the_request_is_released_and_the_log_says_which_ids_hold(string why, int status, string body, string banner, string interstitial, string said)
+    public void The_download_stores_what_the_document_names_the_request_is_released_and_the_log_says_what_came(string why, int status, string body, string banner, string interstitial, string said, bool unreadable)
     {
         var url = status == RefusedConnection ? LocalHttpServer.RefusedUrl() : server.Serve(status, body);
         using var phone = TestPhone.Online(url);
@@ -53,7 +57,16 @@ public sealed class AdConfigTests(LocalHttpServer server) : IClassFixture<LocalH
         Assert.Equal(status == RefusedConnection ? 0 : 1, server.Hits(url));
         var line = Assert.Single(phone.Log.Messages, m => m.StartsWith("ad ids: ", StringComparison.Ordinal));
         Assert.StartsWith(string.Format(CultureInfo.InvariantCulture, said, url), line, StringComparison.Ordinal);
-        Assert.DoesNotContain(phone.Log.Messages, m => m.StartsWith("error:", StringComparison.Ordinal));
+        var errors = phone.Log.Messages.Where(m => m.StartsWith("error:", StringComparison.Ordinal)).ToList();
+        if (unreadable)
+        {
+            Assert.Contains("routine of MainSettings", Assert.Single(errors), StringComparison.Ordinal);
+            Assert.Contains("JsonException", errors[0], StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(errors);
+        }
     }
 
     /// <summary>Ad ids carrying what a terminal or a reader of the log would take for more than text.</summary>
