@@ -102,7 +102,7 @@ internal sealed class DesktopWindow : IDisposable
         var events = new WindowEvents(native.Hook, new MinimisedPause(app.Lifecycle), input);
         var screenshots = screenshotFolder is null ? null : new ScreenshotTaker(screenshotFolder, app.Log);
         drawing = new FrameDrawing(app, renderer, pointer, screenshots, events);
-        app.Context.Text.Use(renderer.Measure);
+        app.Text.Use(renderer.Measure);
         app.MainLoop.Posted += wake.Notify;
         try
         {
@@ -111,7 +111,7 @@ internal sealed class DesktopWindow : IDisposable
         finally
         {
             app.MainLoop.Posted -= wake.Notify;
-            app.Context.Text.Use(null);
+            app.Text.Use(null);
         }
 
         return 0;

@@ -46,6 +46,7 @@ public sealed partial class AppPlayer : IDisposable
     /// </summary>
     public const double MaxStepSeconds = 1.0 / 3;
 
+    private readonly PlayerContext kernel;
     private readonly SceneSwitch scenes;
     private readonly SceneObjects objects;
     private readonly Scheduler scheduler;
@@ -60,13 +61,17 @@ public sealed partial class AppPlayer : IDisposable
     {
         Build = build;
         Host = host;
-        Context = new PlayerContext(options, Host.RealTime);
+        Options = options;
+        var clock = new GameClock();
+        Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), clock, options.LogSink, named: options.LogFile is not null);
+        kernel = new PlayerContext(clock, Log, Host.RealTime);
+        Modals = new ModalOverlays(Overlays, Lifecycle);
         scenes = new SceneSwitch(build.Scenes.Count);
-        Device = PhoneAssembly.Make(Context, build, Host);
+        Device = MakePhone();
         var guard = new StepGuard(Log, scenes, new HandlerFailures(Device.Notes, Device.Layout).Report);
         objects = new SceneObjects(guard);
-        scheduler = Context.Scheduler;
-        Context.Phone.ActiveScene = () => scenes.Active;
+        scheduler = kernel.Scheduler;
+        kernel.Phone.ActiveScene = () => scenes.Active;
         Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(Host, Log, MainLoop, Device.Notes.Show), Quit), Device, Input, MainLoop);
         factory = new ComponentFactory(new ComponentServices(Platform, scheduler, MainLoop, guard));
         logBack = key => Log.LogInformation("back key ({Key})", key);
@@ -76,20 +81,17 @@ public sealed partial class AppPlayer : IDisposable
     /// <summary>The app's build settings and scenes.</summary>
     public BuildSettings Build { get; }
 
-    /// <summary>The services every part of the player shares.</summary>
-    public PlayerContext Context { get; }
-
     /// <summary>The options the player was started with.</summary>
-    public PlayerOptions Options => Context.Options;
+    public PlayerOptions Options { get; }
 
     /// <summary>The desktop the player runs in: it opens links, keeps the clipboard and may offer a folder chooser.</summary>
     public IPlayerHost Host { get; }
 
     /// <summary>The player's clock.</summary>
-    public GameClock Clock => Context.Clock;
+    public GameClock Clock => kernel.Clock;
 
     /// <summary>The player log.</summary>
-    public PlayerLog Log => Context.Log;
+    public PlayerLog Log { get; }
 
     /// <summary>The simulated phone.</summary>
     public PhoneDevice Device { get; }
@@ -98,19 +100,25 @@ public sealed partial class AppPlayer : IDisposable
     public PlayerPlatform Platform { get; }
 
     /// <summary>What the screen shows as of the last frame, and whether it differs from what was last drawn.</summary>
-    public PictureState Picture => Context.Picture;
+    public PictureState Picture { get; } = new();
 
     /// <summary>Whether the app runs or is paused under something in front of it.</summary>
-    public PlayerLifecycle Lifecycle => Context.Lifecycle;
+    public PlayerLifecycle Lifecycle => kernel.Lifecycle;
 
     /// <summary>Work from other threads.</summary>
-    public MainLoopQueue MainLoop => Context.MainLoop;
+    public MainLoopQueue MainLoop => kernel.MainLoop;
 
     /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();
 
     /// <summary>Drawn over the app, by layer, bottom first.</summary>
-    public OverlayStack Overlays => Context.Overlays;
+    public OverlayStack Overlays { get; } = new();
+
+    /// <summary>Shows what takes the screen from the app, pausing the app under it.</summary>
+    public ModalOverlays Modals { get; }
+
+    /// <summary>Measures text as the view draws it: the window's fonts once it has them.</summary>
+    public TextMetrics Text { get; } = new();
 
     /// <summary>Every live object, in drawing order.</summary>
     public IReadOnlyList<GameObject> Objects => objects.Live;
@@ -198,7 +206,7 @@ public sealed partial class AppPlayer : IDisposable
 
         disposed = true;
         Device.Dispose();
-        Context.Dispose();
+        Log.Dispose();
     }
 
     /// <summary>The seconds a frame advances the clock by: at most a third of a second past the work due at its start; with nothing waiting, all of them.</summary>

@@ -40,7 +40,7 @@ public sealed class ToastWindowTests(DisplayServer display)
         using var painter = new TextPainter(Path.Combine(fonts, "Roboto-Regular.ttf"), Path.Combine(fonts, "Roboto-Medium.ttf"), new GlyphSet(), new SystemFonts());
         using var phone = new TestPhone();
         phone.Boot();
-        phone.Player.Context.Text.Use(new FontMeasure(painter) { Scale = scale });
+        phone.Player.Text.Use(new FontMeasure(painter) { Scale = scale });
         phone.Player.Device.Toasts.Enqueue(Toast, 0);
         phone.Player.Tick(TestPhone.FrameSeconds);
         return phone.OverlayShapes().Single(s => s.Text.Length == 0 && s.Fill == PhoneLook.ToastFill).Rect;

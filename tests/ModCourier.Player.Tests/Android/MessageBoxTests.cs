@@ -12,7 +12,7 @@ public sealed class MessageBoxTests : IDisposable
     public MessageBoxTests()
     {
         phone.Boot();
-        phone.Player.Context.Text.Use(new NarrowAndWide());
+        phone.Player.Text.Use(new NarrowAndWide());
     }
 
     public static TheoryData<string, int> Toasts => new()
@@ -90,7 +90,7 @@ public sealed class MessageBoxTests : IDisposable
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(first, again);
-        phone.Player.Context.Text.Use(new TwiceAsWide());
+        phone.Player.Text.Use(new TwiceAsWide());
         var wider = new List<OverlayShape>();
         card.Draw(wider);
         Assert.True(wider.Count(s => s.Text.Length > 0) > first.Count(s => s.Text.Length > 0), "a wider measure wraps into more lines");
@@ -104,7 +104,7 @@ public sealed class MessageBoxTests : IDisposable
     {
         using var other = new TestPhone();
         other.Boot();
-        other.Player.Context.Text.Use(new NarrowAndWide());
+        other.Player.Text.Use(new NarrowAndWide());
         other.Player.Device.Toasts.Enqueue(text, 0);
         other.Player.Tick(TestPhone.FrameSeconds);
         return other.OverlayShapes().Single(s => s.Text.Length == 0).Rect.Width;

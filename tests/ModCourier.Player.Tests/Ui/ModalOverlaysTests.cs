@@ -12,7 +12,7 @@ public sealed class ModalOverlaysTests
         var player = phone.Player;
         var sheet = new Sheet();
 
-        var shown = player.Context.Modals.Show(OverlayLayer.Picker, sheet, "a sheet");
+        var shown = player.Modals.Show(OverlayLayer.Picker, sheet, "a sheet");
         Assert.True(player.Lifecycle.IsPaused);
         Assert.Equal("paused: a sheet", phone.Log.Messages[^1]);
         Assert.Same(sheet, player.Overlays.TopModal());

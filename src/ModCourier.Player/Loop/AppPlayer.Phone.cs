@@ -2,20 +2,21 @@ using Microsoft.Extensions.Logging;
 using ModCourier.Player.AdNetworks;
 using ModCourier.Player.Android;
 using ModCourier.Player.Device;
-using ModCourier.Player.Scenes;
 using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
 using ModCourier.Player.Web;
 
 namespace ModCourier.Player.Loop;
 
-/// <summary>Puts the simulated phone together from the player's shared services, each part getting the few it uses.</summary>
-internal static class PhoneAssembly
+public sealed partial class AppPlayer
 {
-    public static PhoneDevice Make(PlayerContext context, BuildSettings build, IPlayerHost host)
+    /// <summary>Puts the simulated phone together from the player's services, each part getting the few it uses.</summary>
+    private PhoneDevice MakePhone()
     {
-        var options = context.Options;
-        var log = context.Log;
+        var options = Options;
+        var log = Log;
+        var timers = kernel.Scheduler;
+        var build = Build;
         var layout = new DeviceLayout(options.DeviceFolder, build.PackageId);
         foreach (var problem in layout.Problems)
         {
@@ -26,15 +27,15 @@ internal static class PhoneAssembly
         var sandbox = new PhoneSandbox(layout, Path.Combine(build.Folder, "..", "Assets"));
         var web = new WebRequests(options.Offline, sandbox, log, options.ConfigUrl ?? build.Settings.GetValueOrDefault("configUrl"));
         var uiThread = new WorkerThread("Android UI", log);
-        var toasts = new ToastQueue(log, context.Scheduler, context.MainLoop, context.Text);
-        context.Overlays.Add(OverlayLayer.Toast, toasts);
-        var notes = new SystemNotes(context.Scheduler, log, context.Text);
-        context.Overlays.Add(OverlayLayer.SystemNote, notes);
+        var toasts = new ToastQueue(log, timers, MainLoop, Text);
+        Overlays.Add(OverlayLayer.Toast, toasts);
+        var notes = new SystemNotes(timers, log, Text);
+        Overlays.Add(OverlayLayer.SystemNote, notes);
         var focusRing = new FocusRing();
-        context.Overlays.Add(OverlayLayer.FocusRing, focusRing);
+        Overlays.Add(OverlayLayer.FocusRing, focusRing);
         var memory = new PickerMemory(layout.Files, layout.OnDevice(PickerMemory.PhonePath), log);
-        var picker = new FolderPicker(layout.SharedStorage, sandbox, memory, host, log, context.MainLoop, context.Modals, context.Text, notes);
-        var ads = new AdDisplay(context.Overlays, context.Modals, context.Text);
+        var picker = new FolderPicker(layout.SharedStorage, sandbox, memory, Host, log, MainLoop, Modals, Text, notes);
+        var ads = new AdDisplay(Overlays, Modals, Text);
         return new PhoneDevice(
             layout,
             options.ApiLevel,
@@ -46,7 +47,7 @@ internal static class PhoneAssembly
             notes,
             focusRing,
             picker,
-            new PrimaryAdNetwork(options, log, context.Scheduler, ads),
-            new FallbackAdNetwork(log, context.Scheduler, ads, options.Offline));
+            new PrimaryAdNetwork(options, log, timers, ads),
+            new FallbackAdNetwork(log, timers, ads, options.Offline));
     }
 }
