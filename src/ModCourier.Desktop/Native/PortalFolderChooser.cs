@@ -91,6 +91,7 @@ public sealed class PortalFolderChooser : IFolderChooser, IDisposable
     public void Cancel()
     {
         PortalRequest? first;
+        bool sent;
         lock (open)
         {
             first = open.FirstOrDefault();
@@ -100,10 +101,11 @@ public sealed class PortalFolderChooser : IFolderChooser, IDisposable
             }
 
             first.Closed = true;
+            sent = first.Sent;
             open.Remove(first);
         }
 
-        if (first.Sent)
+        if (sent)
         {
             _ = CloseAsync(first.Path);
         }
@@ -188,8 +190,15 @@ public sealed class PortalFolderChooser : IFolderChooser, IDisposable
                 await ListenAsync(request, handle).ConfigureAwait(false);
             }
 
-            request.Sent = true;
-            if (request.Closed)
+            bool closed;
+            lock (open)
+            {
+                // Closed before the portal took it: the portal is told here, as the back key could not.
+                request.Sent = true;
+                closed = request.Closed;
+            }
+
+            if (closed)
             {
                 await CloseAsync(handle).ConfigureAwait(false);
             }
