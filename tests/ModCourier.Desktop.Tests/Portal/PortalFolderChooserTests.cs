@@ -83,8 +83,8 @@ public sealed class PortalFolderChooserTests : IDisposable
         Assert.Equal([question.RequestPath], portal.Closed);
         Assert.Contains(phone.Log.Messages, m => m.Contains("folder picker: cancelled", StringComparison.Ordinal));
         portal.Respond(question.Sender, question.RequestPath, 0, ["file://" + Encoded(target)]);
-        phone.Tap("InstallButton");
         portal.Answer = () => (1, []);
+        phone.Tap("InstallButton");
         WaitForQuestion(2);
         phone.RunUntilReal(() => phone.LogCount("resumed") > 1, what: "the second pick cancelled");
         Assert.Empty(Directory.GetFileSystemEntries(target));
