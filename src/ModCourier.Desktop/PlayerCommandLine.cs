@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using ModCourier.Player;
-using ModCourier.Player.Device;
+using ModCourier.Player.Storage;
 
 namespace ModCourier.Desktop;
 

@@ -1,5 +1,4 @@
 using ModCourier.Player;
-using ModCourier.Player.Device;
 using ModCourier.Player.Storage;
 
 namespace ModCourier.Desktop;

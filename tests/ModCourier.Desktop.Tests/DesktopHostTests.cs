@@ -1,5 +1,5 @@
 using ModCourier.Player;
-using ModCourier.Player.Loop;
+using ModCourier.Player.Kernel;
 using ModCourier.Testing;
 
 namespace ModCourier.Desktop.Tests;

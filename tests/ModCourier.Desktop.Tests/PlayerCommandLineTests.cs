@@ -1,5 +1,5 @@
 using ModCourier.Player;
-using ModCourier.Player.Device;
+using ModCourier.Player.Storage;
 
 namespace ModCourier.Desktop.Tests;
 

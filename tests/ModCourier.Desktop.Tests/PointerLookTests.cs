@@ -1,7 +1,6 @@
 using ModCourier.App.Ads;
 using ModCourier.Desktop.Window;
 using ModCourier.Player.AdNetworks;
-using ModCourier.Player.Ui;
 using ModCourier.Testing;
 
 namespace ModCourier.Desktop.Tests;

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using ModCourier.Desktop.Window;
-using ModCourier.Player.Loop;
+using ModCourier.Player.Kernel;
 
 namespace ModCourier.Desktop.Tests;
 

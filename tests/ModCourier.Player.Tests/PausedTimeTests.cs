@@ -1,4 +1,3 @@
-using ModCourier.Player.Loop;
 using ModCourier.Testing;
 using static ModCourier.Player.Tests.SceneFiles;
 

@@ -1,4 +1,4 @@
-using ModCourier.Player.Device;
+using ModCourier.Player.Storage;
 using ModCourier.Testing;
 
 namespace ModCourier.Player.Tests;

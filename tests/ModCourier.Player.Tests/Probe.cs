@@ -1,4 +1,5 @@
 using ModCourier.Platform;
+using ModCourier.Player.Loop;
 
 namespace ModCourier.Player.Tests;
 

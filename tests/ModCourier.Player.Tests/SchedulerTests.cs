@@ -1,3 +1,4 @@
+using ModCourier.Player.Kernel;
 using ModCourier.Player.Loop;
 
 namespace ModCourier.Player.Tests;

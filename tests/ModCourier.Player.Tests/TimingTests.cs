@@ -1,5 +1,5 @@
 using ModCourier.Platform;
-using ModCourier.Player.Loop;
+using ModCourier.Player.Kernel;
 using ModCourier.Testing;
 using static ModCourier.Player.Tests.SceneFiles;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using ModCourier.Player.Device;
 using ModCourier.Player.Storage;
 using ModCourier.Reliability.Child;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using ModCourier.Player.Device;
 using ModCourier.Player.Storage;
 using ModCourier.Reliability.Child;
 using ModCourier.Testing;

@@ -1,9 +1,9 @@
 using ModCourier.App.Flow;
 using ModCourier.Player;
 using ModCourier.Player.AdNetworks;
+using ModCourier.Player.Kernel;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Scenes;
-using ModCourier.Player.Ui;
 
 namespace ModCourier.Testing;
 

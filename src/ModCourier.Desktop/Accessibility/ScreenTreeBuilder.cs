@@ -1,5 +1,4 @@
 using ModCourier.Player.Loop;
-using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Desktop.Accessibility;

@@ -1,4 +1,5 @@
 using ModCourier.Desktop.Window;
+using ModCourier.Player.Loop;
 using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
 using Raylib_cs;

@@ -1,4 +1,4 @@
-using ModCourier.Player.Loop;
+using ModCourier.Player.Kernel;
 
 namespace ModCourier.Desktop.Window;
 

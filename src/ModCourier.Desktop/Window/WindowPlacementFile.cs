@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
-using ModCourier.Player.Device;
 using ModCourier.Player.Storage;
 
 namespace ModCourier.Desktop.Window;

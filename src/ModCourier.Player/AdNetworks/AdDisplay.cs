@@ -1,4 +1,3 @@
-using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.AdNetworks;

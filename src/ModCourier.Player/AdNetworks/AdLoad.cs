@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using ModCourier.Player.Loop;
+using ModCourier.Player.Kernel;
 
 namespace ModCourier.Player.AdNetworks;
 

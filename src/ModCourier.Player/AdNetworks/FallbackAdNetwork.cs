@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
-using ModCourier.Player.Loop;
+using ModCourier.Player.Kernel;
 
 namespace ModCourier.Player.AdNetworks;
 

@@ -1,8 +1,6 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
-using ModCourier.Player.Device;
-using ModCourier.Player.Loop;
-using ModCourier.Player.Ui;
+using ModCourier.Player.Kernel;
 
 namespace ModCourier.Player.AdNetworks;
 

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
-using ModCourier.Player.Loop;
+using ModCourier.Player.Kernel;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.AdNetworks;

@@ -1,8 +1,7 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Platform;
-using ModCourier.Player.Device;
 using ModCourier.Player.Failures;
-using ModCourier.Player.Loop;
+using ModCourier.Player.Kernel;
 using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
 

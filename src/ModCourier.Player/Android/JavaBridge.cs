@@ -1,5 +1,5 @@
 using ModCourier.Platform;
-using ModCourier.Player.Device;
+using ModCourier.Player.Kernel;
 
 namespace ModCourier.Player.Android;
 

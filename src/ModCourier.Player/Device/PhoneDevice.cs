@@ -1,5 +1,6 @@
 using ModCourier.Player.AdNetworks;
 using ModCourier.Player.Android;
+using ModCourier.Player.Kernel;
 using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
 using ModCourier.Player.Web;

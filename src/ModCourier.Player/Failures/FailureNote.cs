@@ -1,4 +1,3 @@
-using ModCourier.Player.Device;
 using ModCourier.Player.Storage;
 
 namespace ModCourier.Player.Failures;

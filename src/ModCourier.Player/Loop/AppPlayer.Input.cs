@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Loop;

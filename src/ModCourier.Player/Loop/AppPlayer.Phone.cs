@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using ModCourier.Player.AdNetworks;
 using ModCourier.Player.Android;
 using ModCourier.Player.Device;
+using ModCourier.Player.Kernel;
 using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
 using ModCourier.Player.Web;

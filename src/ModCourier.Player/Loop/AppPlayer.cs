@@ -1,7 +1,8 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Player.Device;
-using ModCourier.Player.Failures;
+using ModCourier.Player.Kernel;
 using ModCourier.Player.Scenes;
+using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Loop;

@@ -1,6 +1,5 @@
 using ModCourier.Platform;
 using ModCourier.Player.Scenes;
-using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Loop;
 

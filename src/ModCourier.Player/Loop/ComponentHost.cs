@@ -1,6 +1,6 @@
 using System.Reflection;
 using ModCourier.Platform;
-using ModCourier.Player.Scenes;
+using ModCourier.Player.Kernel;
 
 namespace ModCourier.Player.Loop;
 

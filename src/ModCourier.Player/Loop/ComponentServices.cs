@@ -1,3 +1,5 @@
+using ModCourier.Player.Kernel;
+
 namespace ModCourier.Player.Loop;
 
 /// <summary>What a component's host needs from the player: the platform, the scheduler, the main-loop queue and the step guard.</summary>

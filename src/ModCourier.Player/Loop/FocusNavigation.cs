@@ -1,4 +1,3 @@
-using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Loop;

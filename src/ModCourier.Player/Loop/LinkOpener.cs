@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using ModCourier.Player.Kernel;
 
 namespace ModCourier.Player.Loop;
 

@@ -1,5 +1,4 @@
 using ModCourier.Platform;
-using ModCourier.Player.AdNetworks;
 using ModCourier.Player.Android;
 using ModCourier.Player.Device;
 

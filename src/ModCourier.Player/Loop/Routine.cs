@@ -1,4 +1,5 @@
 using ModCourier.Platform;
+using ModCourier.Player.Kernel;
 
 namespace ModCourier.Player.Loop;
 

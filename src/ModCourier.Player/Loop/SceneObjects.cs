@@ -1,6 +1,4 @@
 using ModCourier.Platform;
-using ModCourier.Player.Scenes;
-using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Loop;
 

@@ -16,7 +16,7 @@ internal sealed class SceneService(SceneSwitch scenes, SceneObjects objects) : I
 
     public void KeepAcrossLoads(IGameObject gameObject)
     {
-        if (gameObject is Scenes.GameObject o)
+        if (gameObject is GameObject o)
         {
             o.KeptAcrossLoads = true;
         }

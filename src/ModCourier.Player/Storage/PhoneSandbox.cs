@@ -1,4 +1,3 @@
-using ModCourier.Player.Device;
 
 namespace ModCourier.Player.Storage;
 

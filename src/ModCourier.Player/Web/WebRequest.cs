@@ -1,6 +1,6 @@
 using System.Text;
 using ModCourier.Platform;
-using ModCourier.Player.Loop;
+using ModCourier.Player.Kernel;
 using ModCourier.Player.Storage;
 
 namespace ModCourier.Player.Web;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using ModCourier.Player.Device;
+using ModCourier.Player.Storage;
 using ModCourier.Testing;
 using static ModCourier.App.Tests.Ads.AdUnits;
 

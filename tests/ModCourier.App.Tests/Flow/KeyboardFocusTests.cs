@@ -1,4 +1,5 @@
 using ModCourier.App.Ads;
+using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 using ModCourier.Testing;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using ModCourier.App.Install;
 using ModCourier.Player;
-using ModCourier.Player.Device;
 using ModCourier.Player.Scenes;
+using ModCourier.Player.Storage;
 using ModCourier.Testing;
 
 namespace ModCourier.App.Tests.Install;

@@ -86,5 +86,5 @@ public sealed class RateAppTests
         Assert.True(Window(second).Visible);
     }
 
-    private static Player.Scenes.GameObject Window(TestPhone phone) => phone.Object("RateWindow");
+    private static Player.Loop.GameObject Window(TestPhone phone) => phone.Object("RateWindow");
 }

@@ -1,6 +1,6 @@
 using ModCourier.Desktop.Accessibility;
 using ModCourier.Player;
-using ModCourier.Player.Loop;
+using ModCourier.Player.Kernel;
 using ModCourier.Testing;
 
 namespace ModCourier.Desktop.Tests.Accessibility;

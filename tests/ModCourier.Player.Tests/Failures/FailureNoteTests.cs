@@ -1,6 +1,6 @@
 using System.Text.Json;
-using ModCourier.Player.Device;
 using ModCourier.Player.Failures;
+using ModCourier.Player.Storage;
 using ModCourier.Testing;
 
 namespace ModCourier.Player.Tests.Failures;

@@ -1,5 +1,6 @@
 using ModCourier.Player.AdNetworks;
 using ModCourier.Player.Android;
+using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 using ModCourier.Testing;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using ModCourier.Player.Device;
 using ModCourier.Player.Storage;
 using ModCourier.Player.Web;
 using ModCourier.Testing;

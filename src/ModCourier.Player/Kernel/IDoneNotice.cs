@@ -1,4 +1,5 @@
-namespace ModCourier.Player.Loop;
+
+namespace ModCourier.Player.Kernel;
 
 /// <summary>An operation that says when it has finished, so that nothing has to look at it every frame.</summary>
 internal interface IDoneNotice

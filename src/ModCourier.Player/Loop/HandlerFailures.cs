@@ -1,7 +1,8 @@
 using ModCourier.Player.Android;
-using ModCourier.Player.Device;
+using ModCourier.Player.Failures;
+using ModCourier.Player.Storage;
 
-namespace ModCourier.Player.Failures;
+namespace ModCourier.Player.Loop;
 
 /// <summary>
 /// Where the player sends a failure that ended a handler (a button press, or a result the

@@ -1,8 +1,9 @@
 using ModCourier.Platform;
 using ModCourier.Player.Loop;
+using ModCourier.Player.Scenes;
 using ModCourier.Player.Ui;
 
-namespace ModCourier.Player.Scenes;
+namespace ModCourier.Player.Loop;
 
 /// <summary>A live object of a loaded scene: its layout, UI parts, components and children.</summary>
 public sealed class GameObject : IGameObject

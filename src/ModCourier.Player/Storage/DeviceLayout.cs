@@ -1,6 +1,6 @@
 using ModCourier.Player.Storage;
 
-namespace ModCourier.Player.Device;
+namespace ModCourier.Player.Storage;
 
 /// <summary>
 /// Where the simulated phone keeps things. The device folder stands for the phone's root folder:

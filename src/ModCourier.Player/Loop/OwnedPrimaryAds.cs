@@ -1,7 +1,8 @@
 using ModCourier.Platform;
+using ModCourier.Player.AdNetworks;
 using ModCourier.Player.Loop;
 
-namespace ModCourier.Player.AdNetworks;
+namespace ModCourier.Player.Loop;
 
 /// <summary>
 /// The primary ad SDK as one component sees it: its start-up callback comes back to that

@@ -1,6 +1,7 @@
+using ModCourier.Player.Kernel;
 using ModCourier.Player.Ui;
 
-namespace ModCourier.Player.Loop;
+namespace ModCourier.Player.Ui;
 
 /// <summary>
 /// Shows what takes the screen from the app: the overlay goes on top of its layer and the app

@@ -1,7 +1,8 @@
 using ModCourier.Platform;
 using ModCourier.Player.Failures;
+using ModCourier.Player.Storage;
 
-namespace ModCourier.Player.Storage;
+namespace ModCourier.Player.Device;
 
 /// <summary>
 /// The app's folders on the simulated phone, named as the phone names them, and plain file

@@ -1,6 +1,6 @@
-using ModCourier.Player.Scenes;
+using ModCourier.Player.Ui;
 
-namespace ModCourier.Player.Ui;
+namespace ModCourier.Player.Loop;
 
 /// <summary>
 /// What the screen shows, as plain records: the visible scene objects in drawing order and the

@@ -1,8 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
-using ModCourier.Player.Loop;
 
-namespace ModCourier.Player.Device;
+namespace ModCourier.Player.Kernel;
 
 /// <summary>
 /// A real thread of the phone's own (its UI thread, the ad SDK's listener) that runs posted work

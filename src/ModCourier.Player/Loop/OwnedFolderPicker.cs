@@ -1,7 +1,8 @@
 using ModCourier.Platform;
+using ModCourier.Player.Android;
 using ModCourier.Player.Loop;
 
-namespace ModCourier.Player.Android;
+namespace ModCourier.Player.Loop;
 
 /// <summary>The folder picker as one component sees it: the results it asks for come back to it, and die with it.</summary>
 internal sealed class OwnedFolderPicker(FolderPicker picker, ComponentHost owner) : IFolderPicker

@@ -1,6 +1,5 @@
-using ModCourier.Player.Scenes;
 
-namespace ModCourier.Player.Ui;
+namespace ModCourier.Player.Loop;
 
 /// <summary>
 /// One scene object as a picture shows it: the object (whose place, panel, picture, caption and

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace ModCourier.Player.Loop;
+namespace ModCourier.Player.Kernel;
 
 /// <summary>
 /// The one store of work that comes back to the main loop: components' delayed calls and

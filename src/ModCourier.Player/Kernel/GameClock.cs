@@ -1,4 +1,5 @@
-namespace ModCourier.Player.Loop;
+
+namespace ModCourier.Player.Kernel;
 
 /// <summary>
 /// The player's clock, in ticks of 100 ns so that sums of delays stay exact. The host advances it

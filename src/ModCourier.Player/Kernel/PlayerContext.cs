@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace ModCourier.Player.Loop;
+namespace ModCourier.Player.Kernel;
 
 /// <summary>
 /// The player's kernel, made before any other part: the clock, the scheduler and its main-loop

@@ -1,4 +1,6 @@
-namespace ModCourier.Player.Loop;
+using ModCourier.Player.Loop;
+
+namespace ModCourier.Player.Kernel;
 
 /// <summary>The step of a frame in which a piece of scheduled work runs, in the order a frame runs them.</summary>
 internal enum FrameStep

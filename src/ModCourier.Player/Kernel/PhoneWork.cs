@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace ModCourier.Player.Loop;
+namespace ModCourier.Player.Kernel;
 
 /// <summary>The phone as the owner of its own work: it never goes away, and what escapes its work is logged with the scene.</summary>
 internal sealed class PhoneWork(ILogger log) : IWorkOwner

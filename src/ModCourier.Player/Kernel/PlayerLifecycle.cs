@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace ModCourier.Player.Loop;
+namespace ModCourier.Player.Kernel;
 
 /// <summary>
 /// The app's activity as a phone sees it. While something is in front of it (a full-screen ad,

@@ -1,7 +1,7 @@
 using System.Reflection;
 using ModCourier.Player.Loop;
 
-namespace ModCourier.Player.Ui;
+namespace ModCourier.Player.Loop;
 
 /// <summary>One public handler a button calls: a method of a component, with an optional integer argument.</summary>
 public sealed record HandlerCall(ComponentHost Target, MethodInfo Method, int? Argument)

@@ -1,4 +1,5 @@
-namespace ModCourier.Player.Loop;
+
+namespace ModCourier.Player.Kernel;
 
 /// <summary>
 /// Whose work a piece of scheduled work is: a component's host, or the phone. Its work runs only

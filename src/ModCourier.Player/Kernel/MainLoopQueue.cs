@@ -1,6 +1,6 @@
 using ModCourier.Platform;
 
-namespace ModCourier.Player.Loop;
+namespace ModCourier.Player.Kernel;
 
 /// <summary>
 /// The door from other threads to the main loop: what is posted here runs at the dispatch point of

@@ -1,6 +1,7 @@
 using ModCourier.Platform;
+using ModCourier.Player.Ui;
 
-namespace ModCourier.Player.Ui;
+namespace ModCourier.Player.Loop;
 
 /// <summary>A tappable button with its caption and the handlers it calls, in order.</summary>
 public sealed class UiButton : IButton

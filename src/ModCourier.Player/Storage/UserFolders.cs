@@ -1,4 +1,5 @@
-namespace ModCourier.Player.Device;
+
+namespace ModCourier.Player.Storage;
 
 /// <summary>
 /// The user's own folders for data and settings, as the freedesktop base-directory rules place

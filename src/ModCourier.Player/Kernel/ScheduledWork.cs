@@ -1,4 +1,5 @@
-namespace ModCourier.Player.Loop;
+
+namespace ModCourier.Player.Kernel;
 
 /// <summary>
 /// One entry of the <see cref="Scheduler"/>, and the handle to it: when it is due, whose it is,
