@@ -21,8 +21,7 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
     private volatile ScreenTree tree;
     private volatile Action<IReadOnlyList<AccessibleEvent>>? listener;
     private volatile bool closed;
-    private readonly List<DrawnObject> seenObjects = [];
-    private readonly List<OverlayShape> seenShapes = [];
+    private readonly PictureCopy seen = new();
     private bool fresh;
     private WindowPlace place;
     private int scene = int.MinValue;
@@ -125,34 +124,12 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
     }
 
     /// <summary>Whether the picture differs from the one the last tree was taken from; allocates nothing.</summary>
-    private bool PictureMoved() => !Same(player.Picture.Objects, seenObjects) || !Same(player.Picture.Shapes, seenShapes);
+    private bool PictureMoved() => seen.Differs(player.Picture.Objects, player.Picture.Shapes);
 
     private void Seen()
     {
-        seenObjects.Clear();
-        seenObjects.AddRange(player.Picture.Objects);
-        seenShapes.Clear();
-        seenShapes.AddRange(player.Picture.Shapes);
+        seen.Keep(player.Picture.Objects, player.Picture.Shapes);
         fresh = true;
-    }
-
-    private static bool Same<T>(IReadOnlyList<T> now, List<T> before)
-        where T : IEquatable<T>
-    {
-        if (now.Count != before.Count)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < now.Count; i++)
-        {
-            if (!now[i].Equals(before[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private void FocusFirst()

@@ -13,9 +13,7 @@ public sealed class PictureState
 {
     private readonly List<DrawnObject> objects = [];
     private readonly List<OverlayShape> shapes = [];
-    private readonly List<DrawnObject> drawnObjects = [];
-    private readonly List<OverlayShape> drawnShapes = [];
-    private bool drawnOnce;
+    private readonly PictureCopy drawn = new();
 
     /// <summary>The visible scene objects, in drawing order.</summary>
     public IReadOnlyList<DrawnObject> Objects => objects;
@@ -47,36 +45,13 @@ public sealed class PictureState
             }
         }
 
-        Changed = !drawnOnce || !Same(objects, drawnObjects) || !Same(shapes, drawnShapes);
+        Changed = drawn.Differs(objects, shapes);
     }
 
     /// <summary>The view has drawn this picture.</summary>
     public void Drawn()
     {
-        drawnObjects.Clear();
-        drawnObjects.AddRange(objects);
-        drawnShapes.Clear();
-        drawnShapes.AddRange(shapes);
-        drawnOnce = true;
+        drawn.Keep(objects, shapes);
         Changed = false;
-    }
-
-    private static bool Same<T>(List<T> now, List<T> before)
-        where T : IEquatable<T>
-    {
-        if (now.Count != before.Count)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < now.Count; i++)
-        {
-            if (!now[i].Equals(before[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 }

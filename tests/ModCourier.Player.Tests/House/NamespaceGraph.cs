@@ -220,9 +220,9 @@ internal sealed class NamespaceGraph
 
                 break;
             case HandleKind.MethodSpecification:
-                var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                Note(from, spec.Method);
-                spec.DecodeSignature(collector, null);
+                var instantiation = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                Note(from, instantiation.Method);
+                instantiation.DecodeSignature(collector, null);
                 break;
         }
     }
