@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
+using ModCourier.Desktop.Accessibility;
 using ModCourier.Desktop.Native;
 using ModCourier.Desktop.Rendering;
 using ModCourier.Player.Loop;
@@ -35,6 +36,7 @@ internal sealed class DesktopWindow : IDisposable
     private readonly LateLog log = new();
     private readonly LoopWake wake;
     private FrameDrawing? drawing;
+    private readonly WindowAccessibility accessibility = new();
 
     private DesktopWindow()
     {
@@ -110,6 +112,7 @@ internal sealed class DesktopWindow : IDisposable
         }
         finally
         {
+            accessibility.Dispose();
             app.MainLoop.Posted -= wake.Notify;
             app.Text.Use(null);
         }
@@ -123,6 +126,13 @@ internal sealed class DesktopWindow : IDisposable
         wake.Close();
         drawing?.Dispose();
         native.Dispose();
+    }
+
+    /// <summary>Where the window's drawing area is on the screen.</summary>
+    private static WindowPlace PlaceOnScreen()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlace((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>The time between two frames of the display the window is on (60 Hz where it does not say).</summary>
@@ -145,6 +155,7 @@ internal sealed class DesktopWindow : IDisposable
             input.FrameBegins();
             wake.FrameBegins();
             player.Tick((now - last).TotalSeconds);
+            accessibility.AfterFrame(player, frames.DrawnOnce, PlaceOnScreen);
             last = now;
             if (player.QuitRequested)
             {

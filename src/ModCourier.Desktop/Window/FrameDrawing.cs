@@ -19,6 +19,9 @@ internal sealed class FrameDrawing(AppPlayer player, Renderer renderer, PointerL
     private readonly RedrawPolicy redraw = new();
     private bool drawnOnce;
 
+    /// <summary>Whether the first picture has been presented.</summary>
+    public bool DrawnOnce => drawnOnce;
+
     /// <summary>Whether what would be drawn changed since the last picture, on a window that shows one.</summary>
     public bool Stale => !Raylib.IsWindowMinimized() && redraw.Stale(player.Picture.Changed, pointer.Hovered);
 
