@@ -1,3 +1,4 @@
+using Microsoft.Win32.SafeHandles;
 
 namespace ModCourier.Player.Storage;
 
@@ -14,6 +15,7 @@ public sealed class PhoneSandbox
     private readonly string deviceReal;
     private readonly string assetsFolder;
     private readonly string assetsReal;
+    private readonly FileLayer assetsFiles;
 
     /// <summary>A sandbox over a laid-out device and the host folder that holds the app package's files.</summary>
     public PhoneSandbox(DeviceLayout layout, string assetsFolder)
@@ -22,6 +24,7 @@ public sealed class PhoneSandbox
         deviceReal = Resolve(layout.Root);
         this.assetsFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(assetsFolder));
         assetsReal = Resolve(this.assetsFolder);
+        assetsFiles = new FileLayer(this.assetsFolder);
     }
 
     /// <summary>The app's persistent data folder, as the phone names it.</summary>
@@ -80,6 +83,19 @@ public sealed class PhoneSandbox
         }
 
         throw new FileNotFoundException($"'{url}' is not a file of this phone or of the app package");
+    }
+
+    /// <summary>
+    /// Opens the file behind a local URL of a web request (see <see cref="LocalFile"/>) to read, through
+    /// its folder's file layer: a link swapped in after the check, a FIFO, a device or a folder is
+    /// refused rather than opened, so a read never waits on something that is not a file.
+    /// </summary>
+    /// <exception cref="IOException">Nothing is there, or what is there is not a plain file.</exception>
+    /// <exception cref="UnauthorizedAccessException">The URL leads outside its folder.</exception>
+    public SafeFileHandle OpenLocal(string url)
+    {
+        var real = LocalFile(url);
+        return (Inside(assetsReal, real) ? assetsFiles : Files).OpenRead(real);
     }
 
     /// <summary>The device folder's file layer, through which every file of the phone is read and written.</summary>

@@ -18,10 +18,9 @@ internal static class FileBody
 
     private static readonly int MostPieces = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
-    /// <summary>The file's bytes; an <see cref="IOException"/> when it cannot be held or read whole.</summary>
-    public static byte[] Read(string path, CancellationToken cancel)
+    /// <summary>The bytes of the open file <paramref name="shown"/>; an <see cref="IOException"/> when they cannot be held or read whole.</summary>
+    public static byte[] Read(SafeFileHandle handle, string shown, CancellationToken cancel)
     {
-        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
         var length = RandomAccess.GetLength(handle);
         if (length > Array.MaxLength)
         {
@@ -31,13 +30,16 @@ internal static class FileBody
         if (length == 0)
         {
             // A file that tells no length (as some system files do) may still have bytes.
-            return File.ReadAllBytes(path);
+            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            using var all = new MemoryStream();
+            stream.CopyTo(all);
+            return all.ToArray();
         }
 
         var body = BodyMemory.Allocate((int)length);
         try
         {
-            ReadPieces(handle, body, path, cancel);
+            ReadPieces(handle, body, shown, cancel);
             return body;
         }
         catch

@@ -106,7 +106,8 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
         {
             if (PhoneSandbox.IsLocal(url))
             {
-                Keep(FileBody.Read(owner.Files.LocalFile(url), cancel.Token));
+                using var file = owner.Files.OpenLocal(url);
+                Keep(FileBody.Read(file, url, cancel.Token));
             }
             else if (owner.Offline)
             {

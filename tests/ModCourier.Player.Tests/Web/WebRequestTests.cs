@@ -96,6 +96,43 @@ public sealed class WebRequestTests(LocalHttpServer server) : IClassFixture<Loca
         Assert.True(missing.IsNetworkError);
     }
 
+    /// <summary>What is planted where a phone file or a packaged file is asked for, and the words of the error the request ends with.</summary>
+    public static TheoryData<string, bool, string> Planted => new()
+    {
+        { "fifo", false, "a FIFO" },
+        { "fifo", true, "a FIFO" },
+        { "folder", false, "a folder" },
+        { "link-out", false, "leads outside" },
+        { "link-out", true, "leads outside" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Planted))]
+    public void A_local_read_of_what_is_not_a_file_fails_at_once_and_touches_nothing(string planted, bool packaged, string words)
+    {
+        var outside = Directory.CreateDirectory(folder.File("outside")).FullName;
+        File.WriteAllText(Path.Combine(outside, "secret.txt"), "kept");
+        var place = packaged ? Path.Combine(Assets, "mod.bin") : Sandbox.Files.Root + "/storage/emulated/0/Download/mod.bin";
+        Directory.CreateDirectory(Path.GetDirectoryName(place)!);
+        switch (planted)
+        {
+            case "fifo": Plant.Fifo(place); break;
+            case "folder": Directory.CreateDirectory(place); break;
+            default: File.CreateSymbolicLink(place, Path.Combine(outside, "secret.txt")); break;
+        }
+
+        var before = Plant.Snapshot(outside);
+        var request = new WebRequests(offline: true, Sandbox).Get(packaged ? Sandbox.PackagedAssetsPath + "/mod.bin" : "/storage/emulated/0/Download/mod.bin");
+        var operation = request.Send();
+
+        // A FIFO opened as a file would hold the read until someone writes to it: it never ends.
+        Assert.True(SpinWait.SpinUntil(() => operation.IsDone, TimeSpan.FromSeconds(10)), "the read ends");
+        Assert.True(request.IsNetworkError);
+        Assert.Contains(words, request.Error, StringComparison.Ordinal);
+        Assert.Empty(request.Bytes);
+        Assert.Equal(before, Plant.Snapshot(outside));
+    }
+
     private const long MiB = 1 << 20;
 
     /// <summary>Answer sizes around the phone's limit of 16 MiB, with the length sent ahead or not, and whether the body is taken.</summary>
