@@ -21,11 +21,14 @@ public sealed partial class FileLayer
     private const int TempTagLength = 12;
 
     /// <summary>
-    /// Bytes are written at most this many per call. One call for a large file makes the system
-    /// look for long runs of free memory to cache it in: the 256 MiB staging copy took about three
-    /// times as long written in one call as in pieces of this size.
+    /// Bytes are written at most this many per call: a large file goes into the system's cache about
+    /// a fifth faster in pieces of a megabyte than in a stream's usual 64 KiB, while one call for
+    /// the whole of it now and then stalls on the system looking for long runs of free memory.
     /// </summary>
-    private const int WritePiece = 1 << 16;
+    private const int WritePiece = 1 << 20;
+
+    /// <summary>The stream's own buffer, for writers that write a little at a time; a piece as large goes past it.</summary>
+    private const int StreamBuffer = 1 << 16;
 
     private static readonly int NewFileMode = Convert.ToInt32("666", 8);
 
@@ -151,7 +154,7 @@ public sealed partial class FileLayer
         var handle = Create(folder, temp, Path.Combine(folderPath, temp));
         try
         {
-            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: WritePiece))
+            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: StreamBuffer))
             {
                 write(stream);
                 stream.Flush(flushToDisk);

@@ -15,9 +15,21 @@ internal static partial class BodyMemory
     // Linux's madvise advice that drops pages: they read as zeros afterwards.
     private const int DontNeed = 4;
 
+    // Linux's madvise advice that asks for large pages where the system gives them on request.
+    private const int LargePages = 14;
+
     /// <summary>A body of <paramref name="length"/> bytes, not cleared: every byte of it is to be written over.</summary>
-    public static byte[] Allocate(int length) =>
-        length == 0 ? [] : GC.AllocateUninitializedArray<byte>(length, pinned: length >= Large);
+    public static byte[] Allocate(int length)
+    {
+        if (length < Large)
+        {
+            return length == 0 ? [] : GC.AllocateUninitializedArray<byte>(length);
+        }
+
+        var body = GC.AllocateUninitializedArray<byte>(length, pinned: true);
+        Advise(body, LargePages);
+        return body;
+    }
 
     /// <summary>
     /// Hands the pages of a body that nothing reads any more back to the system; the array reads
@@ -26,7 +38,15 @@ internal static partial class BodyMemory
     /// </summary>
     public static void GiveBack(byte[] body)
     {
-        if (body.Length < Large || !OperatingSystem.IsLinux())
+        if (body.Length >= Large)
+        {
+            Advise(body, DontNeed);
+        }
+    }
+
+    private static void Advise(byte[] body, int advice)
+    {
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
@@ -38,7 +58,7 @@ internal static partial class BodyMemory
             var start = (long)pin.AddrOfPinnedObject();
             var from = (start + page - 1) & -page;
             var to = (start + body.Length) & -page;
-            _ = Advise((nint)from, (nuint)(to - from), DontNeed);
+            _ = Madvise((nint)from, (nuint)(to - from), advice);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -51,5 +71,5 @@ internal static partial class BodyMemory
     }
 
     [LibraryImport("libc", EntryPoint = "madvise")]
-    private static partial int Advise(nint address, nuint length, int advice);
+    private static partial int Madvise(nint address, nuint length, int advice);
 }
