@@ -48,91 +48,6 @@ public sealed partial class FileLayer
     internal Action<string>? AfterCheck { get; set; }
 
     /// <summary>
-    /// The path the system reaches when it opens the absolute <paramref name="path"/>: every link along it is
-    /// followed, "." and ".." are taken where they stand; a part that does not exist is kept as written.
-    /// </summary>
-    /// <exception cref="IOException">The links along the path lead round without end.</exception>
-    public static string Resolve(string path)
-    {
-        var rest = new LinkedList<string>(path.Split('/', StringSplitOptions.RemoveEmptyEntries));
-        var current = "/";
-        var links = 0;
-        while (rest.First is { } first)
-        {
-            var part = first.Value;
-            rest.RemoveFirst();
-            if (part == ".")
-            {
-                continue;
-            }
-
-            if (part == "..")
-            {
-                current = Path.GetDirectoryName(current) ?? "/";
-                continue;
-            }
-
-            var next = current == "/" ? "/" + part : current + "/" + part;
-            if (LinkTarget(next) is not { } target)
-            {
-                current = next;
-                continue;
-            }
-
-            if (++links > MaxLinks)
-            {
-                throw new IOException($"too many links along '{path}'");
-            }
-
-            if (target.StartsWith('/'))
-            {
-                current = "/";
-            }
-
-            foreach (var p in target.Split('/', StringSplitOptions.RemoveEmptyEntries).Reverse())
-            {
-                rest.AddFirst(p);
-            }
-        }
-
-        return current;
-    }
-
-    /// <summary>Whether <paramref name="folder"/> is <paramref name="path"/> or holds it, by letters (both resolved).</summary>
-    public static bool Inside(string folder, string path) =>
-        path == folder || path.StartsWith(folder == "/" ? folder : folder + "/", StringComparison.Ordinal);
-
-    /// <summary>Whether a path, links followed, lies in the root.</summary>
-    public bool Holds(string path) => Inside(Root, Resolve(Path.GetFullPath(path)));
-
-    /// <summary>
-    /// The whole of a small file, or null when there is none. A file over <paramref name="limit"/>
-    /// bytes, a link, or anything but a plain file is refused (<see cref="FileRefusedException"/>) and never read.
-    /// </summary>
-    public byte[]? ReadSmall(string path, int limit = SmallFileLimit)
-    {
-        using var handle = OpenPlain(path, limit);
-        if (handle is null)
-        {
-            return null;
-        }
-
-        var bytes = new byte[RandomAccess.GetLength(handle)];
-        var read = 0;
-        while (read < bytes.Length && RandomAccess.Read(handle, bytes.AsSpan(read), read) is var n and > 0)
-        {
-            read += n;
-        }
-
-        return read == bytes.Length ? bytes : bytes[..read];
-    }
-
-    /// <summary>Opens a plain file to read; anything else is refused.</summary>
-    /// <exception cref="FileNotFoundException">Nothing is there.</exception>
-    public SafeFileHandle OpenRead(string path) =>
-        OpenPlain(path, long.MaxValue) ?? throw new FileNotFoundException($"Could not find file '{path}'.", path);
-
-    /// <summary>
     /// Writes <paramref name="path"/> anew with what <paramref name="write"/> puts in the stream: under a
     /// temporary name of its own beside it, renamed over the old entry once complete (with
     /// <paramref name="flushToDisk"/>, the file is on disk before the rename and the rename after it).
@@ -292,18 +207,6 @@ public sealed partial class FileLayer
         return Path.Combine(folderPath, aside);
     }
 
-    private static string? LinkTarget(string path)
-    {
-        try
-        {
-            return new FileInfo(path).LinkTarget;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
     private static EntryKind KindOf(PosixFiles.Status status) => status.Type switch
     {
         PosixFiles.RegularType => EntryKind.File,
@@ -349,32 +252,5 @@ public sealed partial class FileLayer
         }
 
         return real;
-    }
-
-    private SafeFileHandle? OpenPlain(string path, long limit)
-    {
-        var (folderPath, name) = Place(path);
-        using var folder = TryOpenFolder(folderPath, path, out var error);
-        if (folder is null)
-        {
-            return error == PosixFiles.NoSuchEntry ? null : throw Failure(error, path);
-        }
-
-        var flags = PosixFiles.ReadOnly | PosixFiles.NoFollow | PosixFiles.NonBlocking | PosixFiles.NoTerminal;
-        var handle = PosixFiles.Open(folder, name, flags, 0, out error);
-        if (handle.IsInvalid)
-        {
-            return error == PosixFiles.NoSuchEntry ? null : throw Failure(error, path);
-        }
-
-        if (!PosixFiles.TryStatus(handle, out var status, out error) || KindOf(status) != EntryKind.File || status.Size > limit)
-        {
-            handle.Dispose();
-            throw error != 0 ? Failure(error, path)
-                : KindOf(status) != EntryKind.File ? Refused(path, KindOf(status))
-                : new FileRefusedException(path, $"a file of over {Size(limit)}", $"'{path}' is larger than {Size(limit)} ({Size(status.Size)}); it was not read");
-        }
-
-        return handle;
     }
 }
