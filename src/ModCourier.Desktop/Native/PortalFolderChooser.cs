@@ -1,4 +1,3 @@
-using System.Text;
 using Microsoft.Extensions.Logging;
 using ModCourier.Player;
 using Tmds.DBus.Protocol;
@@ -24,8 +23,6 @@ public sealed class PortalFolderChooser : IFolderChooser, IDisposable
 
     /// <summary>The interface of a question's Request object.</summary>
     public const string RequestInterface = "org.freedesktop.portal.Request";
-
-    private const string Title = "Choose a folder";
 
     private readonly DBusConnection bus;
     private readonly string portal;
@@ -62,8 +59,8 @@ public sealed class PortalFolderChooser : IFolderChooser, IDisposable
         {
             using var stop = new CancellationTokenSource(timeout);
             await bus.ConnectAsync().AsTask().WaitAsync(stop.Token).ConfigureAwait(false);
-            await bus.CallMethodAsync(VersionQuery(bus), (m, _) => m.GetBodyReader().ReadVariantValue().GetUInt32(), null).WaitAsync(stop.Token).ConfigureAwait(false);
-            var owner = await bus.CallMethodAsync(OwnerQuery(bus), (m, _) => m.GetBodyReader().ReadString(), null).WaitAsync(stop.Token).ConfigureAwait(false);
+            await bus.CallMethodAsync(PortalMessages.VersionQuery(bus), (m, _) => m.GetBodyReader().ReadVariantValue().GetUInt32(), null).WaitAsync(stop.Token).ConfigureAwait(false);
+            var owner = await bus.CallMethodAsync(PortalMessages.OwnerQuery(bus), (m, _) => m.GetBodyReader().ReadString(), null).WaitAsync(stop.Token).ConfigureAwait(false);
             return (new PortalFolderChooser(bus, owner, log, parentWindow, fallback), null);
         }
         catch (Exception e) when (e is DBusExceptionBase or OperationCanceledException or IOException or InvalidOperationException or ArgumentException or InvalidCastException or System.Net.Sockets.SocketException)
@@ -120,33 +117,6 @@ public sealed class PortalFolderChooser : IFolderChooser, IDisposable
     internal static string RequestPath(string uniqueName, string token) =>
         $"{ObjectPath}/request/{uniqueName.TrimStart(':').Replace('.', '_')}/{token}";
 
-    private static MessageBuffer VersionQuery(DBusConnection bus)
-    {
-        using var writer = bus.GetMessageWriter();
-        writer.WriteMethodCallHeader(destination: BusName, path: ObjectPath, @interface: "org.freedesktop.DBus.Properties", member: "Get", signature: "ss");
-        writer.WriteString(Interface);
-        writer.WriteString("version");
-        return writer.CreateMessage();
-    }
-
-    private static MessageBuffer OwnerQuery(DBusConnection bus)
-    {
-        using var writer = bus.GetMessageWriter();
-        writer.WriteMethodCallHeader(destination: "org.freedesktop.DBus", path: "/org/freedesktop/DBus", @interface: "org.freedesktop.DBus", member: "GetNameOwner", signature: "s");
-        writer.WriteString(BusName);
-        return writer.CreateMessage();
-    }
-
-    private static (uint Code, string[]? Uris) ReadResponse(Message message, object? state)
-    {
-        var reader = message.GetBodyReader();
-        var code = reader.ReadUInt32();
-        var results = reader.ReadDictionaryOfStringToVariantValue();
-        return results.TryGetValue("uris", out var uris) && uris.Type == VariantValueType.Array && uris.ItemType == VariantValueType.String
-            ? (code, uris.GetArray<string>())
-            : (code, null);
-    }
-
     private Action<string?> Answering(Action<string?> done) => folder =>
     {
         try
@@ -159,30 +129,12 @@ public sealed class PortalFolderChooser : IFolderChooser, IDisposable
         }
     };
 
-    private MessageBuffer OpenFile(string token, string startFolder)
-    {
-        using var writer = bus.GetMessageWriter();
-        writer.WriteMethodCallHeader(destination: portal, path: ObjectPath, @interface: Interface, member: "OpenFile", signature: "ssa{sv}");
-        var parent = parentWindow();
-        writer.WriteString(parent == 0 ? string.Empty : $"x11:{parent:x}");
-        writer.WriteString(Title);
-        byte[] folder = [.. Encoding.UTF8.GetBytes(startFolder), 0];
-        writer.WriteDictionary(new Dictionary<string, VariantValue>
-        {
-            ["handle_token"] = VariantValue.String(token),
-            ["directory"] = VariantValue.Bool(true),
-            ["modal"] = VariantValue.Bool(true),
-            ["current_folder"] = VariantValue.Array(folder),
-        });
-        return writer.CreateMessage();
-    }
-
     private async Task AskAsync(PortalRequest request, string token)
     {
         try
         {
             await ListenAsync(request, request.Path).ConfigureAwait(false);
-            var handle = await bus.CallMethodAsync(OpenFile(token, request.StartFolder), (m, _) => m.GetBodyReader().ReadObjectPathAsString(), null).ConfigureAwait(false);
+            var handle = await bus.CallMethodAsync(PortalMessages.OpenFile(bus, portal, parentWindow(), token, request.StartFolder), (m, _) => m.GetBodyReader().ReadObjectPathAsString(), null).ConfigureAwait(false);
             if (handle != request.Path)
             {
                 // A portal older than the Request path rule makes its own.
@@ -222,7 +174,7 @@ public sealed class PortalFolderChooser : IFolderChooser, IDisposable
     private async Task ListenAsync(PortalRequest request, string path)
     {
         var rule = new MatchRule { Type = MessageType.Signal, Sender = portal, Path = path, Interface = RequestInterface, Member = "Response" };
-        var subscription = await bus.AddMatchAsync(rule, ReadResponse, (Notification<(uint Code, string[]? Uris)> n) => Answered(request, n), false, ObserverFlags.EmitOnConnectionClosed, null).ConfigureAwait(false);
+        var subscription = await bus.AddMatchAsync(rule, PortalMessages.ReadResponse, (Notification<(uint Code, string[]? Uris)> n) => Answered(request, n), false, ObserverFlags.EmitOnConnectionClosed, null).ConfigureAwait(false);
         lock (request.Subscriptions)
         {
             request.Subscriptions.Add(subscription);
@@ -271,18 +223,11 @@ public sealed class PortalFolderChooser : IFolderChooser, IDisposable
         }
     }
 
-    private MessageBuffer CloseCall(string path)
-    {
-        using var writer = bus.GetMessageWriter();
-        writer.WriteMethodCallHeader(destination: portal, path: path, @interface: RequestInterface, member: "Close");
-        return writer.CreateMessage();
-    }
-
     private async Task CloseAsync(string path)
     {
         try
         {
-            await bus.CallMethodAsync(CloseCall(path)).ConfigureAwait(false);
+            await bus.CallMethodAsync(PortalMessages.CloseCall(bus, portal, path)).ConfigureAwait(false);
         }
         catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException or ObjectDisposedException)
         {
