@@ -1,4 +1,5 @@
 using System.Globalization;
+using ModCourier.Player.Recording;
 using ModCourier.Testing;
 using Xunit.Abstractions;
 
@@ -50,5 +51,32 @@ public sealed class MonkeyTests(LocalHttpServer server, ITestOutputHelper output
         output.WriteLine(monkey.Report.ToString());
         Assert.True(monkey.Report.Count("frames drawn") > 500, "too few changes to tell anything");
         Assert.True(monkey.Report.Count("frames left as drawn") > 5000, "too few still frames to tell anything");
+    }
+
+    [Theory]
+    [InlineData(28, 11)]
+    [InlineData(34, 11)]
+    public void Every_recorded_run_replays_frame_for_frame(int apiLevel, int seed)
+    {
+        using var records = new TempFolder();
+        using (var monkey = new Monkey(new MonkeySettings { Seed = seed, ApiLevel = apiLevel, Server = server, RecordFolder = records.Path, MaxEventsPerRun = 300 }))
+        {
+            monkey.Run(1500);
+        }
+
+        var files = Directory.GetFiles(records.Path, "*.rec").Order().ToList();
+        Assert.NotEmpty(files);
+        long frames = 0;
+        foreach (var file in files)
+        {
+            using var device = new TempFolder();
+            var outcome = Replayer.Run(RecordingReader.Read(file, TestPhone.AppIdentity), TestPhone.AppBuildSettings, new HeadlessHost(), device.Path);
+
+            output.WriteLine($"{Path.GetFileName(file)}: {new FileInfo(file).Length} bytes, {outcome.Message}");
+            Assert.True(outcome.Identical, $"{Path.GetFileName(file)}: {outcome.Message}");
+            frames += outcome.Frames;
+        }
+
+        Assert.True(frames > 5000, $"only {frames} frames replayed");
     }
 }

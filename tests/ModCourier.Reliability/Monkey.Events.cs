@@ -33,8 +33,8 @@ public sealed partial class Monkey
             (MonkeyEvent.Wait, 14),
             (MonkeyEvent.LongWait, 3),
             (MonkeyEvent.Install, phone.Player.ActiveScene == 5 ? 40 : 14),
-            (MonkeyEvent.UserFile, 1),
-            (MonkeyEvent.ClearInstalls, 1),
+            (MonkeyEvent.UserFile, HandsOff ? 0 : 1),
+            (MonkeyEvent.ClearInstalls, HandsOff ? 0 : 1),
         };
         if (current.Chooser?.Open > 0)
         {
@@ -44,7 +44,7 @@ public sealed partial class Monkey
         if (phone.Player.Overlays.Any(o => o.IsModal))
         {
             weights.Add((MonkeyEvent.TapOverlay, 25));
-            weights.Add((MonkeyEvent.RemoveFolder, current.Chooser is null ? 3 : 0));
+            weights.Add((MonkeyEvent.RemoveFolder, current.Chooser is null && !HandsOff ? 3 : 0));
         }
 
         if (!current.Config.Released)
@@ -205,7 +205,7 @@ public sealed partial class Monkey
                 chooser.Answer(folder);
                 (answer, what) = ("a folder", $"picked {Path.GetRelativePath(shared, folder)}");
                 break;
-            case < 6:
+            case < 6 when !HandsOff:
                 var vanishing = Directory.CreateDirectory(Path.Combine(shared, $"Gone-{++madeFolders}")).FullName;
                 chooser.Answer(vanishing);
                 Directory.Delete(vanishing);

@@ -47,6 +47,9 @@ public sealed partial class Monkey : IDisposable
     /// <summary>The mod file as the app ships it.</summary>
     public static byte[] PackagedMod { get; } = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Assets", "lantern-pack.modzip"));
 
+    /// <summary>Whether no file is changed by hand, for the runs are recorded.</summary>
+    private bool HandsOff => settings.RecordFolder is not null;
+
     /// <summary>What has been done and checked so far.</summary>
     public MonkeyReport Report { get; } = new();
 
@@ -143,13 +146,14 @@ public sealed partial class Monkey : IDisposable
 
     private string StartRun()
     {
-        if (device is null || runsOnDevice >= settings.RunsPerDevice)
+        if (device is null || runsOnDevice >= settings.RunsPerDevice || HandsOff)
         {
             NewDevice();
         }
 
         var config = ConfigAnswer.Choose(settings.Server, random);
-        run = new MonkeyRun(device!, settings.ApiLevel, config, random, settings.WatchPicture);
+        var record = settings.RecordFolder is { } folder ? Path.Combine(folder, $"run-{Report.Runs + 1}.rec") : null;
+        run = new MonkeyRun(device!, settings.ApiLevel, config, random, settings.WatchPicture, record);
         storage.Staging = Path.Combine(run.Phone.Player.Device.Layout.PersistentData, ModName);
         runsOnDevice++;
         Report.Runs++;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using ModCourier.Player;
+using ModCourier.Player.Recording;
 using ModCourier.Testing;
 
 namespace ModCourier.Reliability;
@@ -10,7 +11,7 @@ internal sealed class MonkeyRun : IDisposable
     private readonly ConcurrentQueue<string> errors = new();
     private int successToasts;
 
-    public MonkeyRun(string deviceFolder, int apiLevel, ConfigAnswer config, Random random, bool watchPicture)
+    public MonkeyRun(string deviceFolder, int apiLevel, ConfigAnswer config, Random random, bool watchPicture, string? recordFile = null)
     {
         Config = config;
         FrameSeconds = random.Next(5) switch { 0 => 1.0 / 30, 1 => 1.0 / 120, _ => TestPhone.FrameSeconds };
@@ -21,7 +22,8 @@ internal sealed class MonkeyRun : IDisposable
         Phone = new TestPhone(
             o => o with { ApiLevel = apiLevel, Offline = config.Offline, ConfigUrl = config.Url, AdFill = AdFill, Seed = adSeed },
             deviceFolder: deviceFolder,
-            host: host);
+            host: host,
+            tap: recordFile is null ? null : o => RunRecorder.Start(recordFile, TestPhone.AppIdentity, TestPhone.AppBuildSettings, o, hasChooser: Chooser is not null));
         Phone.Player.Log.Line += OnLine;
         if (watchPicture)
         {

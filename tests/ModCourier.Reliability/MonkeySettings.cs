@@ -26,6 +26,13 @@ public sealed record MonkeySettings
     /// <summary>Whether a view draws after every frame and each frame's drawing is checked against the screen.</summary>
     public bool WatchPicture { get; init; }
 
+    /// <summary>
+    /// Where each run is recorded (run-N.rec), or null for none. A recorded monkey takes a fresh
+    /// device for every run and changes no file by hand: a recording holds what the player takes
+    /// in, not what other hands do to the device's folders.
+    /// </summary>
+    public string? RecordFolder { get; init; }
+
     /// <summary>Gets one line per event, for a replay; null for none.</summary>
     public Action<string>? Trace { get; init; }
 }

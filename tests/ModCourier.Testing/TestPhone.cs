@@ -3,6 +3,7 @@ using ModCourier.Player;
 using ModCourier.Player.AdNetworks;
 using ModCourier.Player.Kernel;
 using ModCourier.Player.Loop;
+using ModCourier.Player.Recording;
 using ModCourier.Player.Scenes;
 
 namespace ModCourier.Testing;
@@ -16,6 +17,7 @@ public sealed class TestPhone : IDisposable
     public const double FrameSeconds = 1.0 / 60;
 
     private static readonly Lazy<BuildSettings> AppBuild = new(() => AppPackage.Load(typeof(StartPolicy).Assembly));
+    private static readonly Lazy<string> Identity = new(() => BuildIdentity.Of(AppBuild.Value, typeof(StartPolicy).Assembly));
     private readonly TempFolder? ownFolder;
 
     /// <summary>A phone with network whose app downloads its ad configuration from <paramref name="configUrl"/>.</summary>
@@ -23,7 +25,7 @@ public sealed class TestPhone : IDisposable
         new(o => (configure ?? (x => x)).Invoke(o with { Offline = false, ConfigUrl = configUrl }), build, deviceFolder);
 
     /// <summary>The app's own build on a new device.</summary>
-    public TestPhone(Func<PlayerOptions, PlayerOptions>? configure = null, BuildSettings? build = null, string? deviceFolder = null, HeadlessHost? host = null)
+    public TestPhone(Func<PlayerOptions, PlayerOptions>? configure = null, BuildSettings? build = null, string? deviceFolder = null, HeadlessHost? host = null, Func<PlayerOptions, RunTap?>? tap = null)
     {
         if (deviceFolder is null)
         {
@@ -34,10 +36,14 @@ public sealed class TestPhone : IDisposable
         DeviceFolder = deviceFolder;
         var options = new PlayerOptions { DeviceFolder = deviceFolder, Offline = true, LogSink = Log };
         Host = host ?? new HeadlessHost();
-        Player = new AppPlayer(build ?? AppBuild.Value, configure?.Invoke(options) ?? options, Host);
+        options = configure?.Invoke(options) ?? options;
+        Player = new AppPlayer(build ?? AppBuild.Value, options, Host, tap?.Invoke(options));
     }
 
     public static BuildSettings AppBuildSettings => AppBuild.Value;
+
+    /// <summary>The identity of the app's own build as the tests run it.</summary>
+    public static string AppIdentity => Identity.Value;
 
     /// <summary>The simulated primary ad SDK of this phone.</summary>
     public PrimaryAdNetwork Ads => Player.Device.Ads;

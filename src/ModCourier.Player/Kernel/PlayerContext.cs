@@ -12,13 +12,13 @@ internal sealed class PlayerContext
     /// <summary>
     /// Makes the kernel of one run on <paramref name="clock"/>, logging to <paramref name="log"/>.
     /// Pauses that end between frames are timed on <paramref name="realTime"/>, the host's clock,
-    /// if it has one.
+    /// if it has one. <paramref name="tap"/>, if given, records the run or replays one.
     /// </summary>
-    public PlayerContext(GameClock clock, ILogger log, TimeProvider? realTime = null)
+    public PlayerContext(GameClock clock, ILogger log, TimeProvider? realTime = null, Recording.RunTap? tap = null)
     {
         Clock = clock;
         Phone = new PhoneWork(log);
-        Scheduler = new Scheduler(clock, Phone);
+        Scheduler = new Scheduler(clock, Phone, tap);
         MainLoop = new MainLoopQueue(Scheduler, Phone);
         Lifecycle = new PlayerLifecycle(log, realTime);
         Lifecycle.Resumed += Scheduler.WakeLoop;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using ModCourier.Player.Recording;
 
 namespace ModCourier.Player.Kernel;
 
@@ -11,15 +12,19 @@ namespace ModCourier.Player.Kernel;
 /// by due work waits for the next frame. Removing an owner drops all its entries at once.
 /// Only posting and waking may come from other threads; they raise <see cref="Posted"/>.
 /// </summary>
-internal sealed class Scheduler(GameClock clock, IWorkOwner phone)
+internal sealed class Scheduler(GameClock clock, IWorkOwner phone, RunTap? tap = null)
 {
     private readonly List<ScheduledWork>[] steps = [[], [], [], []];
     private readonly ConcurrentQueue<ScheduledWork> inbox = new();
     private readonly List<ScheduledWork> dropped = [];
+    private readonly List<ScheduledWork> arrived = [];
     private long sequence;
 
     /// <summary>Raised, on the posting thread, after work has been posted or woken, so that a sleeping window can wake up.</summary>
     public event Action? Posted;
+
+    /// <summary>Where what comes from outside the loop is taken in: written down in a recorded run, fed back in a replay.</summary>
+    public RunTap Tap { get; } = tap ?? RunTap.None;
 
     /// <summary>
     /// Ticks at which the earliest entry is due (now for posted or woken work that waits for its
@@ -135,7 +140,8 @@ internal sealed class Scheduler(GameClock clock, IWorkOwner phone)
     /// <summary>Moves what other threads posted or woke into the store, as due at once.</summary>
     private void TakeInbox()
     {
-        while (inbox.TryDequeue(out var entry))
+        Tap.TakeArrivals(inbox, arrived);
+        foreach (var entry in arrived)
         {
             if (entry.Cancelled || entry.Ran)
             {
@@ -150,6 +156,8 @@ internal sealed class Scheduler(GameClock clock, IWorkOwner phone)
 
             Store(entry, ScheduledWork.PostedDue);
         }
+
+        arrived.Clear();
     }
 
     private void RunPass(List<ScheduledWork> list, bool paused)

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Player.Device;
 using ModCourier.Player.Kernel;
+using ModCourier.Player.Recording;
 using ModCourier.Player.Scenes;
 using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
@@ -57,15 +58,17 @@ public sealed partial class AppPlayer : IDisposable
     private UiButton? pressedButton;
     private bool disposed;
 
-    /// <summary>Makes a player for the app; the first frame loads scene 0.</summary>
-    public AppPlayer(BuildSettings build, PlayerOptions options, IPlayerHost host)
+    /// <summary>Makes a player for the app; the first frame loads scene 0. <paramref name="tap"/>, if given, records the run or replays one; the player disposes of it.</summary>
+    public AppPlayer(BuildSettings build, PlayerOptions options, IPlayerHost host, RunTap? tap = null)
     {
         Build = build;
-        Host = host;
+        Host = (tap ?? RunTap.None).Host(host);
         Options = options;
         var clock = new GameClock();
         Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), clock, options.LogSink, named: options.LogFile is not null);
-        kernel = new PlayerContext(clock, Log, Host.RealTime);
+        kernel = new PlayerContext(clock, Log, Host.RealTime, tap);
+        Input = new InputState(kernel.Scheduler.Tap);
+        kernel.Scheduler.Tap.Attach(Log);
         Modals = new ModalOverlays(Overlays, Lifecycle);
         scenes = new SceneSwitch(build.Scenes.Count);
         Device = MakePhone();
@@ -110,7 +113,7 @@ public sealed partial class AppPlayer : IDisposable
     public MainLoopQueue MainLoop => kernel.MainLoop;
 
     /// <summary>This frame's input.</summary>
-    public InputState Input { get; } = new();
+    public InputState Input { get; }
 
     /// <summary>Drawn over the app, by layer, bottom first.</summary>
     public OverlayStack Overlays { get; } = new();
@@ -155,7 +158,8 @@ public sealed partial class AppPlayer : IDisposable
     public void Tick(double seconds)
     {
         Frame++;
-        var counted = Lifecycle.BeginFrame(seconds);
+        kernel.Scheduler.Tap.FrameBegins(seconds);
+        var counted = kernel.Scheduler.Tap.Counted(Lifecycle.BeginFrame(seconds));
         try
         {
             if (Lifecycle.IsPaused)
@@ -172,6 +176,7 @@ public sealed partial class AppPlayer : IDisposable
         finally
         {
             Lifecycle.EndFrame();
+            kernel.Scheduler.Tap.FrameEnds(Picture);
         }
     }
 
@@ -207,6 +212,7 @@ public sealed partial class AppPlayer : IDisposable
 
         disposed = true;
         Device.Dispose();
+        kernel.Scheduler.Tap.Dispose();
         Log.Dispose();
     }
 

@@ -1,4 +1,5 @@
 using ModCourier.Platform;
+using ModCourier.Player.Recording;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Loop;
@@ -7,7 +8,7 @@ namespace ModCourier.Player.Loop;
 /// Input the host has sampled since the last frame. Presses, moves of a held pointer and releases
 /// are kept in order, so a press and release that arrive within one frame still make a tap.
 /// </summary>
-public sealed class InputState : IInput
+public sealed class InputState(RunTap tap) : IInput
 {
     private readonly Queue<(PointerEvent Event, bool Move)> pointer = new();
     private readonly Queue<FocusCommand> focus = new();
@@ -16,15 +17,31 @@ public sealed class InputState : IInput
     /// <inheritdoc />
     public bool BackKeyDown { get; private set; }
 
-    internal void QueuePointer(PointerEvent e) => pointer.Enqueue((e, false));
+    internal void QueuePointer(PointerEvent e)
+    {
+        tap.Input(new RecordedInput(e.Down ? RecordedInputKind.Press : RecordedInputKind.Release, e.X, e.Y));
+        pointer.Enqueue((e, false));
+    }
 
     /// <summary>Queues a move of the pointer while it is held down.</summary>
-    internal void QueueMove(float x, float y) => pointer.Enqueue((new PointerEvent(x, y, true), true));
+    internal void QueueMove(float x, float y)
+    {
+        tap.Input(new RecordedInput(RecordedInputKind.Move, x, y));
+        pointer.Enqueue((new PointerEvent(x, y, true), true));
+    }
 
     /// <summary>Queues the back key; <paramref name="key"/> names the host's key that made it, for the log.</summary>
-    internal void QueueBack(string? key) => backKeys.Add(key);
+    internal void QueueBack(string? key)
+    {
+        tap.Input(new RecordedInput(RecordedInputKind.Back, Key: key));
+        backKeys.Add(key);
+    }
 
-    internal void QueueFocus(FocusCommand command) => focus.Enqueue(command);
+    internal void QueueFocus(FocusCommand command)
+    {
+        tap.Input(new RecordedInput(RecordedInputKind.Focus, Command: command));
+        focus.Enqueue(command);
+    }
 
     internal bool TryTakeFocus(out FocusCommand command) => focus.TryDequeue(out command);
 

@@ -66,7 +66,7 @@ internal sealed class Routine
     private void Poll(IAsyncOperation operation) =>
         scheduler.After(FrameStep.Routine, 0, host, Step, () =>
         {
-            if (operation.IsDone)
+            if (scheduler.Tap.IsDone(operation))
             {
                 Resume();
             }

@@ -7,7 +7,7 @@ namespace ModCourier.Player.Recording;
 /// </summary>
 public sealed class RecordedFrame
 {
-    /// <summary>The time the frame was given, in clock ticks.</summary>
+    /// <summary>The time the frame counted of what it was given, in clock ticks.</summary>
     public long StepTicks { get; set; }
 
     /// <summary>Input taken in before the frame, in order.</summary>

@@ -1,4 +1,4 @@
 namespace ModCourier.Player.Recording;
 
-/// <summary>A recorded run read whole: where it started and its frames.</summary>
-public sealed record Recording(RecordingHeader Header, IReadOnlyList<RecordedFrame> Frames);
+/// <summary>A recorded run read whole: where it started, its frames and the answers it had from outside.</summary>
+public sealed record Recording(RecordingHeader Header, IReadOnlyList<RecordedFrame> Frames, IReadOnlyList<RecordedAnswer> Answers);

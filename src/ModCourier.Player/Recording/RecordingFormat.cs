@@ -4,7 +4,8 @@ namespace ModCourier.Player.Recording;
 /// The layout of a recording file. It opens with <see cref="Magic"/> and a format version byte, then
 /// comes a run of chunks: a tag byte, the payload's length (7-bit encoded), the payload and a
 /// 32-bit FNV-1a check of tag and payload. The first chunk is the header, then one chunk per
-/// frame, and the last chunk says how many frames there were. Numbers are little-endian.
+/// frame, each after the answers from outside that came before it, and the last chunk says how
+/// many frames there were. Numbers are little-endian.
 /// </summary>
 internal static class RecordingFormat
 {
@@ -15,6 +16,8 @@ internal static class RecordingFormat
     public const byte FrameTag = (byte)'F';
 
     public const byte EndTag = (byte)'E';
+
+    public const byte AnswerTag = (byte)'A';
 
     /// <summary>The most a chunk may hold: a header with the device's files, or a frame with its lines.</summary>
     public const int MaxChunk = 64 << 20;

@@ -10,6 +10,7 @@ namespace ModCourier.Player.Recording;
 /// <param name="Seed">The seed of the ad networks' randomness.</param>
 /// <param name="WindowWidth">The window's width in pixels at the start, 0 for a run without a window.</param>
 /// <param name="WindowHeight">The window's height in pixels at the start.</param>
+/// <param name="HasChooser">Whether the desktop offered its own folder chooser.</param>
 /// <param name="Files">The device's files the app reads at its start.</param>
 public sealed record RecordingHeader(
     string Build,
@@ -21,11 +22,12 @@ public sealed record RecordingHeader(
     int Seed,
     int WindowWidth,
     int WindowHeight,
+    bool HasChooser,
     IReadOnlyList<RecordedFile> Files)
 {
     /// <summary>The header of a run with <paramref name="options"/>.</summary>
-    public static RecordingHeader Of(string build, PlayerOptions options, IReadOnlyList<RecordedFile> files, int windowWidth = 0, int windowHeight = 0) =>
-        new(build, options.ApiLevel, options.ConfigUrl, options.Offline, options.AdStartUpFails, options.AdFill, options.Seed, windowWidth, windowHeight, files);
+    public static RecordingHeader Of(string build, PlayerOptions options, IReadOnlyList<RecordedFile> files, bool hasChooser, int windowWidth = 0, int windowHeight = 0) =>
+        new(build, options.ApiLevel, options.ConfigUrl, options.Offline, options.AdStartUpFails, options.AdFill, options.Seed, windowWidth, windowHeight, hasChooser, files);
 
     /// <summary>The options of the recorded run, on another device folder.</summary>
     public PlayerOptions Options(string deviceFolder) => new()

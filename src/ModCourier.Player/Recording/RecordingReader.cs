@@ -65,6 +65,7 @@ public static class RecordingReader
         var at = magic.Length + 1;
         var header = ReadHeader(file, Next(file, bytes, ref at, RecordingFormat.HeaderTag));
         var frames = new List<RecordedFrame>();
+        var answers = new List<RecordedAnswer>();
         var context = new FrameContext();
         while (true)
         {
@@ -83,7 +84,13 @@ public static class RecordingReader
                     throw Refuse(file, at, "goes on after its end");
                 }
 
-                return new Recording(header, frames);
+                return new Recording(header, frames, answers);
+            }
+
+            if (chunk.Tag == RecordingFormat.AnswerTag)
+            {
+                answers.Add(Parse(file, chunk, ReadAnswer));
+                continue;
             }
 
             if (chunk.Tag != RecordingFormat.FrameTag)
@@ -189,6 +196,7 @@ public static class RecordingReader
         var seed = r.ReadInt32();
         var width = r.Read7BitEncodedInt();
         var height = r.Read7BitEncodedInt();
+        var chooser = r.ReadBoolean();
         var files = new RecordedFile[Count(r)];
         for (var i = 0; i < files.Length; i++)
         {
@@ -202,8 +210,24 @@ public static class RecordingReader
             throw new FormatException("out of range");
         }
 
-        return new RecordingHeader(build, api, url, offline, adStartUpFails, fill, seed, width, height, files);
+        return new RecordingHeader(build, api, url, offline, adStartUpFails, fill, seed, width, height, chooser, files);
     });
+
+    private static RecordedAnswer ReadAnswer(BinaryReader r)
+    {
+        var source = (AnswerSource)r.ReadByte();
+        if (!Enum.IsDefined(source))
+        {
+            throw new FormatException("answer source");
+        }
+
+        var key = r.Read7BitEncodedInt64();
+        var text = r.ReadBoolean() ? r.ReadString() : Skip(r.ReadString());
+        var flags = r.Read7BitEncodedInt();
+        var body = Exactly(r, Count(r));
+        var frame = r.Read7BitEncodedInt64();
+        return key >= 0 && frame >= 0 && flags is >= 0 and < 64 ? new RecordedAnswer(source, key, text, body, flags, frame) : throw new FormatException("answer");
+    }
 
     private static RecordedFrame ReadFrame(BinaryReader r, FrameContext context)
     {
@@ -261,7 +285,7 @@ public static class RecordingReader
             var kind = (RecordedInputKind)r.ReadByte();
             input.Add(kind switch
             {
-                RecordedInputKind.Back => new RecordedInput(kind),
+                RecordedInputKind.Back => new RecordedInput(kind, Key: r.ReadBoolean() ? r.ReadString() : Skip(r.ReadString())),
                 RecordedInputKind.Focus => new RecordedInput(kind, Command: Command(r.ReadByte())),
                 RecordedInputKind.Press or RecordedInputKind.Release or RecordedInputKind.Move => new RecordedInput(kind, r.ReadSingle(), r.ReadSingle()),
                 _ => throw new FormatException("input kind"),

@@ -69,6 +69,20 @@ public sealed class RecordingWriter : IDisposable
         }
     }
 
+    /// <summary>Writes an answer from outside, before the frame that takes it in.</summary>
+    public void Write(RecordedAnswer a)
+    {
+        data.Write((byte)a.Source);
+        data.Write7BitEncodedInt64(a.Key);
+        data.Write(a.Text is not null);
+        data.Write(a.Text ?? string.Empty);
+        data.Write7BitEncodedInt(a.Flags);
+        data.Write7BitEncodedInt(a.Body.Length);
+        data.Write(a.Body);
+        data.Write7BitEncodedInt64(a.Frame);
+        Chunk(RecordingFormat.AnswerTag);
+    }
+
     /// <summary>Writes the end of the recording and closes it.</summary>
     public void Dispose()
     {
@@ -96,6 +110,7 @@ public sealed class RecordingWriter : IDisposable
         data.Write(h.Seed);
         data.Write7BitEncodedInt(h.WindowWidth);
         data.Write7BitEncodedInt(h.WindowHeight);
+        data.Write(h.HasChooser);
         data.Write7BitEncodedInt(h.Files.Count);
         foreach (var file in h.Files)
         {
@@ -119,6 +134,8 @@ public sealed class RecordingWriter : IDisposable
             switch (e.Kind)
             {
                 case RecordedInputKind.Back:
+                    data.Write(e.Key is not null);
+                    data.Write(e.Key ?? string.Empty);
                     break;
                 case RecordedInputKind.Focus:
                     data.Write((byte)e.Command);

@@ -1,12 +1,13 @@
 using System.Text;
 using ModCourier.Platform;
 using ModCourier.Player.Kernel;
+using ModCourier.Player.Recording;
 using ModCourier.Player.Storage;
 
 namespace ModCourier.Player.Web;
 
 /// <summary>One GET request, carried out on the thread pool; its flags are read on the main loop, which it notifies once it is done.</summary>
-internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, IAsyncOperation, IDoneNotice
+internal sealed class WebRequest(string url, WebRequests owner, long key) : IWebRequest, IAsyncOperation, IDoneNotice
 {
     /// <summary>
     /// Longest answer from the network that is taken, as a phone's web request facility limits it:
@@ -109,6 +110,10 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
                 using var file = owner.Files.OpenLocal(url);
                 Keep(FileBody.Read(file, url, cancel.Token));
             }
+            else if (owner.Tap.Replays)
+            {
+                await AnswerAsRecorded();
+            }
             else if (owner.Offline)
             {
                 Fail(network: true, "no network");
@@ -125,6 +130,12 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
         }
         finally
         {
+            if (!PhoneSandbox.IsLocal(url) && !owner.Tap.Replays)
+            {
+                var flags = (networkError ? RecordedAnswer.NetworkError : 0) | (httpError ? RecordedAnswer.HttpError : 0);
+                owner.Tap.Answered(new RecordedAnswer(AnswerSource.Web, key, error.Length > 0 ? error : null, Volatile.Read(ref bytes), flags));
+            }
+
             Action? notify;
             lock (noticeGate)
             {
@@ -134,6 +145,22 @@ internal sealed class WebRequest(string url, WebRequests owner) : IWebRequest, I
             }
 
             notify?.Invoke();
+        }
+    }
+
+    /// <summary>The answer the recorded run had; a request the recorded run never saw answered waits until it is released.</summary>
+    private async Task AnswerAsRecorded()
+    {
+        if (owner.Tap.Recorded(AnswerSource.Web, key) is not { } answer)
+        {
+            await Task.Delay(Timeout.Infinite, cancel.Token);
+            return;
+        }
+
+        Keep(answer.Body);
+        if ((answer.Flags & (RecordedAnswer.NetworkError | RecordedAnswer.HttpError)) != 0)
+        {
+            Fail((answer.Flags & RecordedAnswer.NetworkError) != 0, answer.Text ?? string.Empty);
         }
     }
 

@@ -14,7 +14,7 @@ namespace ModCourier.Player.Web;
 /// configuration document (<paramref name="configUrl"/>) is logged in plain words when the app
 /// lets its request go.
 /// </summary>
-public sealed class WebRequests(bool offline, PhoneSandbox files, ILogger? log = null, string? configUrl = null) : IWebRequests
+public sealed class WebRequests(bool offline, PhoneSandbox files, ILogger? log = null, string? configUrl = null, Recording.RunTap? tap = null) : IWebRequests
 {
     private static readonly HttpClient SharedClient = new(new SocketsHttpHandler
     {
@@ -30,11 +30,14 @@ public sealed class WebRequests(bool offline, PhoneSandbox files, ILogger? log =
     };
 
     private int live;
+    private long made;
 
     /// <summary>Requests made and not yet released.</summary>
     public int Live => Volatile.Read(ref live);
 
     internal bool Offline => offline;
+
+    internal Recording.RunTap Tap { get; } = tap ?? Recording.RunTap.None;
 
     internal HttpClient Client => SharedClient;
 
@@ -44,7 +47,7 @@ public sealed class WebRequests(bool offline, PhoneSandbox files, ILogger? log =
     public IWebRequest Get(string url)
     {
         Interlocked.Increment(ref live);
-        return new WebRequest(url, this);
+        return new WebRequest(url, this, Interlocked.Increment(ref made) - 1);
     }
 
     /// <summary>Logs an answer that was refused for its size.</summary>

@@ -21,6 +21,7 @@ public sealed partial class RecordingFileTests : IDisposable
         Assert.Equal(header with { Files = [] }, read.Header with { Files = [] });
         Assert.Equal(header.Files.Select(f => (f.Path, Convert.ToHexString(f.Content))), read.Header.Files.Select(f => (f.Path, Convert.ToHexString(f.Content))));
         Assert.Equal(Frames().Select(Describe), read.Frames.Select(Describe));
+        Assert.Equal(Frames().Select((_, i) => $"Web {i + 1} {(i == 1 ? null : "HTTP 404")} 010203 2"), read.Answers.Select(a => $"{a.Source} {a.Key} {a.Text} {Convert.ToHexString(a.Body)} {a.Flags}"));
     }
 
     [Fact]
@@ -117,7 +118,7 @@ public sealed partial class RecordingFileTests : IDisposable
 
     private string Write(out RecordingHeader header)
     {
-        header = new RecordingHeader("feedc0de", 28, "http://127.0.0.1:9/config.json", false, true, 40, 7, 450, 800, [
+        header = new RecordingHeader("feedc0de", 28, "http://127.0.0.1:9/config.json", false, true, 40, 7, 450, 800, true, [
             new RecordedFile("data/data/app/shared_prefs/app.prefs.json", "{\"rated\":1}"u8.ToArray()),
             new RecordedFile("data/system/storage-picker/last-folder.txt", []),
         ]);
@@ -127,6 +128,7 @@ public sealed partial class RecordingFileTests : IDisposable
             foreach (var frame in Frames())
             {
                 writer.Write(frame);
+                writer.Write(new RecordedAnswer(AnswerSource.Web, writer.Frames, writer.Frames == 2 ? null : "HTTP 404", [1, 2, 3], RecordedAnswer.HttpError));
             }
         }
 

@@ -1,0 +1,117 @@
+using System.Globalization;
+using ModCourier.Player.Storage;
+using ModCourier.Player.Loop;
+using ModCourier.Player.Scenes;
+
+namespace ModCourier.Player.Recording;
+
+/// <summary>
+/// Runs a recorded run again, frame by frame, on a device folder made afresh from the recording,
+/// and compares every frame's log lines and picture with what was recorded; it stops at the first
+/// frame that differs.
+/// </summary>
+public static class Replayer
+{
+    /// <summary>How long a replayed frame waits for work from another thread that the recorded frame took in.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Makes the recorded run's device in the empty folder <paramref name="deviceFolder"/> and replays
+    /// <paramref name="recording"/> on it. <paramref name="beforeFrame"/> runs before each frame
+    /// with the recorded frame, <paramref name="afterFrame"/> after it (a window draws it there).
+    /// </summary>
+    public static ReplayOutcome Run(
+        Recording recording,
+        BuildSettings build,
+        IPlayerHost host,
+        string deviceFolder,
+        Action<AppPlayer, RecordedFrame>? beforeFrame = null,
+        Action<AppPlayer>? afterFrame = null)
+    {
+        MakeDevice(recording.Header, build, deviceFolder);
+        var tap = new ReplayTap(recording, Path.TrimEndingDirectorySeparator(Path.GetFullPath(deviceFolder)), Patience);
+        using var player = new AppPlayer(build, recording.Header.Options(deviceFolder), host, tap);
+        var frames = recording.Frames;
+        for (var k = 0; k < frames.Count; k++)
+        {
+            var f = frames[k];
+            tap.Next(f);
+            tap.Begin(k + 1);
+            beforeFrame?.Invoke(player, f);
+            Feed(player, f);
+            try
+            {
+                player.Tick(f.StepTicks / (double)TimeSpan.TicksPerSecond);
+            }
+            catch (ReplayDivergedException e)
+            {
+                return Diverged(player, e.Expected, e.Got);
+            }
+
+            if (Difference(tap, f) is { } difference)
+            {
+                return Diverged(player, difference.Expected, difference.Got);
+            }
+
+            afterFrame?.Invoke(player);
+        }
+
+        return new ReplayOutcome(true, frames.Count, $"replayed {frames.Count} frames: identical");
+    }
+
+    private static void MakeDevice(RecordingHeader header, BuildSettings build, string deviceFolder)
+    {
+        var layout = new DeviceLayout(deviceFolder, build.PackageId);
+        foreach (var file in header.Files)
+        {
+            var path = Path.GetFullPath(Path.Combine(layout.Root, file.Path));
+            layout.Files.CreateFolder(Path.GetDirectoryName(path)!);
+            layout.Files.Write(path, file.Content, flushToDisk: false);
+        }
+    }
+
+    private static void Feed(AppPlayer player, RecordedFrame f)
+    {
+        foreach (var e in f.Input)
+        {
+            switch (e.Kind)
+            {
+                case RecordedInputKind.Press or RecordedInputKind.Release:
+                    player.Pointer(e.X, e.Y, e.Kind == RecordedInputKind.Press);
+                    break;
+                case RecordedInputKind.Move:
+                    player.PointerMove(e.X, e.Y);
+                    break;
+                case RecordedInputKind.Back:
+                    player.PressBack(e.Key);
+                    break;
+                case RecordedInputKind.Focus:
+                    player.Focus(e.Command);
+                    break;
+            }
+        }
+    }
+
+    private static (string Expected, string Got)? Difference(ReplayTap tap, RecordedFrame f)
+    {
+        if (tap.Untaken() is { } untaken)
+        {
+            return (untaken, "the frame over without it");
+        }
+
+        for (var i = 0; i < Math.Max(f.Lines.Count, tap.Lines.Count); i++)
+        {
+            var expected = i < f.Lines.Count ? f.Lines[i] : null;
+            var got = i < tap.Lines.Count ? tap.Lines[i] : null;
+            if (expected != got)
+            {
+                return (expected is null ? "no more log lines" : $"log line \"{expected}\"", got is null ? "no more log lines" : $"log line \"{got}\"");
+            }
+        }
+
+        return f.Picture == tap.Picture ? null : ($"picture {f.Picture:x16}", $"picture {tap.Picture:x16}");
+    }
+
+    private static ReplayOutcome Diverged(AppPlayer player, string expected, string got) =>
+        new(false, player.Frame, string.Create(CultureInfo.InvariantCulture, $"replay diverged at frame {player.Frame} ({player.Clock.Seconds:0.000} s): expected {expected}, got {got}"));
+}
