@@ -65,6 +65,22 @@ internal sealed class PlayerCommandLine
         CustomParser = WindowSize,
     };
 
+    private readonly Option<string?> record = new("--record")
+    {
+        Description = "record this run there [default: player.rec beside the log]",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> noRecord = new("--no-record") { Description = "keep no recording of this run" };
+
+    private readonly Option<string?> replay = new("--replay")
+    {
+        Description = "replay a recorded run, on a fresh temporary device, and say whether every frame came out as recorded",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> headless = new("--headless") { Description = "with --replay: replay without a window, as fast as it goes" };
+
     private readonly RootCommand root = new("ModCourier on a simulated phone, in a desktop window.");
 
     private PlayerCommandLine()
@@ -73,7 +89,13 @@ internal sealed class PlayerCommandLine
         log.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--log needs a file"));
         configUrl.Validators.Add(r => Require(r, IsWebAddress(r.GetValueOrDefault<string?>()), "--config-url must be an absolute http or https URL"));
         screenshots.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--screenshot-dir needs a folder"));
-        foreach (var option in new Option[] { device, log, apiLevel, configUrl, offline, adFill, screenshots, window })
+        record.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--record needs a file"));
+        replay.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--replay needs a file"));
+        noRecord.Validators.Add(r => Require(r, !r.GetValueOrDefault<bool>() || r.GetResult(record) is null, "--no-record and --record cannot go together"));
+        headless.Validators.Add(r => Require(r, !r.GetValueOrDefault<bool>() || r.GetResult(replay) is not null, "--headless only replays: give it --replay FILE"));
+        replay.Validators.Add(r => Require(r, r.GetResult(record) is null, "--replay and --record cannot go together: a replay is not recorded"));
+        replay.Validators.Add(r => Require(r, r.GetResult(headless) is not null, "--replay runs without a window only, for now: add --headless"));
+        foreach (var option in new Option[] { device, log, apiLevel, configUrl, offline, adFill, screenshots, window, record, noRecord, replay, headless })
         {
             root.Options.Add(option);
         }
@@ -155,6 +177,13 @@ internal sealed class PlayerCommandLine
         digits.Length == 0 || !digits.All(char.IsAsciiDigit) ? -1
         : long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : long.MaxValue;
 
+    /// <summary>player.rec beside the log; in the device folder when the log is a device or a link (--log /dev/stdout).</summary>
+    private static string DefaultRecording(string? logFile, string deviceFolder)
+    {
+        var beside = logFile is null || !(logFile.StartsWith("/dev/", StringComparison.Ordinal) || new FileInfo(logFile).LinkTarget is not null);
+        return Path.Combine(Path.GetDirectoryName(Path.GetFullPath(beside ? logFile ?? DeviceLayout.DefaultLogFile(deviceFolder) : DeviceLayout.DefaultLogFile(deviceFolder)))!, "player.rec");
+    }
+
     private static bool IsWebAddress(string? text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
@@ -169,5 +198,10 @@ internal sealed class PlayerCommandLine
             AdFill = r.GetValue(adFill),
         },
         r.GetValue(screenshots),
-        r.GetValue(window));
+        r.GetValue(window))
+    {
+        RecordFile = r.GetValue(noRecord) ? null : r.GetValue(record) ?? DefaultRecording(r.GetValue(log), r.GetValue(device)!),
+        ReplayFile = r.GetValue(replay),
+        Headless = r.GetValue(headless),
+    };
 }

@@ -3,6 +3,7 @@ using ModCourier.Desktop.Rendering;
 using ModCourier.Desktop.Window;
 using ModCourier.Player;
 using ModCourier.Player.Loop;
+using ModCourier.Player.Recording;
 using ModCourier.Player.Scenes;
 
 namespace ModCourier.Desktop;
@@ -22,6 +23,11 @@ internal static class Program
     /// </summary>
     private static int Main(string[] args)
     {
+        if (args.Contains("--headless"))
+        {
+            return PlayerCommandLine.Run(args, Console.Out, Console.Error, HeadlessReplay.Run);
+        }
+
         DesktopOptions? chosen = null;
         (AppPlayer? Player, Renderer? Renderer, OneInstance? Instance, string? Problem, int Code) made = default;
         var starting = Task.Run(() => PlayerCommandLine.Run(args, Console.Out, Console.Error, options =>
@@ -67,6 +73,26 @@ internal static class Program
                 made.Instance?.Attach(made.Player.Log, window.Raise.Ask);
                 return window.Run(made.Player, made.Renderer!, chosen.ScreenshotFolder, chosen.WindowSize);
             }
+        }
+    }
+
+    /// <summary>The recorder of this run, or null when it is not recorded or its recording cannot be written (which is said, and the run goes on).</summary>
+    private static RunRecorder? StartRecording(DesktopOptions options, BuildSettings build)
+    {
+        if (options.RecordFile is not { } file)
+        {
+            return null;
+        }
+
+        try
+        {
+            var size = options.WindowSize ?? (0, 0);
+            return RunRecorder.Start(file, BuildIdentity.Of(build, typeof(AppComponents).Assembly, typeof(App.Flow.StartPolicy).Assembly), build, options.Player, hasChooser: true, size.Width, size.Height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"this run is not recorded: {file} cannot be written ({e.Message})");
+            return null;
         }
     }
 
@@ -117,7 +143,7 @@ internal static class Program
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "Fonts"), build);
         renderer.Adopt(ScenePictures.Decode(build.Scenes[0]));
         var host = new DesktopHost();
-        var player = new AppPlayer(build, options.Player, host);
+        var player = new AppPlayer(build, options.Player, host, StartRecording(options, build));
         host.Log = player.Log;
         if (options.Player.ApiLevel >= 29)
         {

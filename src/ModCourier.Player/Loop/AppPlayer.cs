@@ -68,7 +68,8 @@ public sealed partial class AppPlayer : IDisposable
         Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), clock, options.LogSink, named: options.LogFile is not null);
         kernel = new PlayerContext(clock, Log, Host.RealTime, tap);
         Input = new InputState(kernel.Scheduler.Tap);
-        kernel.Scheduler.Tap.Attach(Log);
+        Text = new TextMetrics(kernel.Scheduler.Tap);
+        kernel.Scheduler.Tap.Attach(Log, Text);
         Modals = new ModalOverlays(Overlays, Lifecycle);
         scenes = new SceneSwitch(build.Scenes.Count);
         Device = MakePhone();
@@ -122,7 +123,7 @@ public sealed partial class AppPlayer : IDisposable
     public ModalOverlays Modals { get; }
 
     /// <summary>Measures text as the view draws it: the window's fonts once it has them.</summary>
-    public TextMetrics Text { get; } = new();
+    public TextMetrics Text { get; }
 
     /// <summary>Every live object, in drawing order.</summary>
     public IReadOnlyList<GameObject> Objects => objects.Live;

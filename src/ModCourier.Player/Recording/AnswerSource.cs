@@ -11,4 +11,7 @@ public enum AnswerSource : byte
 
     /// <summary>The desktop's folder chooser's answer.</summary>
     Chooser = 3,
+
+    /// <summary>Whether the desktop had a folder chooser to offer when the picker opened.</summary>
+    ChooserOffered = 4,
 }

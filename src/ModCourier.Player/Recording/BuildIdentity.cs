@@ -5,8 +5,8 @@ using ModCourier.Player.Scenes;
 namespace ModCourier.Player.Recording;
 
 /// <summary>
-/// Which build a run was made by: a hash of the code (the player's and the app's assemblies, or the
-/// one native program they were compiled into) and of every file of the scene data.
+/// Which build a run was made by: a hash of the code (the ids the compiler gave the player's and the
+/// app's assemblies) and of every file of the scene data.
 /// </summary>
 public static class BuildIdentity
 {
@@ -14,16 +14,10 @@ public static class BuildIdentity
     public static string Of(BuildSettings build, params Assembly[] app)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        var code = new[] { typeof(BuildIdentity).Assembly }.Concat(app).Select(a => a.Location).Distinct().ToList();
-        if (code.Any(string.IsNullOrEmpty))
+        foreach (var assembly in new[] { typeof(BuildIdentity).Assembly }.Concat(app).Distinct())
         {
-            // Compiled ahead of time: the assemblies live only inside the program.
-            code = [Environment.ProcessPath ?? string.Empty];
-        }
-
-        foreach (var file in code.Where(File.Exists))
-        {
-            hash.AppendData(File.ReadAllBytes(file));
+            // The compiler's id of the assembly's code: the same however the code was then compiled to machine code.
+            hash.AppendData(assembly.ManifestModule.ModuleVersionId.ToByteArray());
         }
 
         foreach (var file in Directory.EnumerateFiles(build.Folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))

@@ -19,8 +19,17 @@ public sealed class RecordedFrame
     /// <summary>Whether each operation the frame looked at had finished, in order.</summary>
     public List<bool> Looks { get; } = [];
 
+    /// <summary>The widths the window's fonts gave the text the frame measured, in order.</summary>
+    public List<float> Widths { get; } = [];
+
+    /// <summary>Which measure of text was in use (the window's fonts and scale), as a number that changes with it.</summary>
+    public long TextGeneration { get; set; }
+
     /// <summary>The log lines the frame wrote, time stamp first.</summary>
     public List<string> Lines { get; } = [];
+
+    /// <summary>What changed in the picture, in words, on a frame whose picture differs from the one before; null on the others.</summary>
+    public string? Change { get; set; }
 
     /// <summary>A digest of what the frame's picture shows.</summary>
     public ulong Picture { get; set; }
@@ -31,6 +40,8 @@ public sealed class RecordedFrame
         Input.Clear();
         Arrivals.Clear();
         Looks.Clear();
+        Widths.Clear();
+        Change = null;
         Lines.Clear();
     }
 }

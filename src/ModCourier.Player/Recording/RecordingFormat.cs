@@ -24,18 +24,24 @@ internal static class RecordingFormat
 
     public static ReadOnlySpan<byte> Magic => "MCREC"u8;
 
-    /// <summary>Frame flags: which parts a frame chunk holds.</summary>
-    public const byte HasInput = 1;
+    /// <summary>Frame flags, 7-bit encoded at the frame's start: which parts a frame chunk holds.</summary>
+    public const int HasInput = 1;
 
-    public const byte HasArrivals = 2;
+    public const int HasArrivals = 2;
 
-    public const byte HasLooks = 4;
+    public const int HasLooks = 4;
 
-    public const byte HasLines = 8;
+    public const int HasLines = 8;
 
-    public const byte SameStep = 16;
+    public const int SameStep = 16;
 
-    public const byte SamePicture = 32;
+    public const int SamePicture = 32;
+
+    public const int HasWidths = 64;
+
+    public const int NewTextGeneration = 128;
+
+    public const int HasChange = 256;
 
     public static uint Check(byte tag, ReadOnlySpan<byte> payload)
     {

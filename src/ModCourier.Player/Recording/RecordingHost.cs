@@ -7,10 +7,20 @@ internal sealed class RecordingHost(IPlayerHost inner, RunTap recorder, string d
 {
     private long links;
     private long choices;
+    private long offers;
+    private IFolderChooser? offered;
     private int callingThread = -1;
     private int calling;
 
-    public IFolderChooser? FolderChooser => inner.FolderChooser is null ? null : this;
+    public IFolderChooser? FolderChooser
+    {
+        get
+        {
+            offered = inner.FolderChooser;
+            recorder.Answered(new RecordedAnswer(AnswerSource.ChooserOffered, offers++, null, [], offered is null ? 0 : RecordedAnswer.Exists));
+            return offered is null ? null : this;
+        }
+    }
 
     public Task<string?> OpenUrlAsync(string url, ILogger log)
     {
@@ -48,7 +58,7 @@ internal sealed class RecordingHost(IPlayerHost inner, RunTap recorder, string d
     public void Choose(string startFolder, Action<string?> done)
     {
         var key = choices++;
-        Call(RecordedAnswer.AtOnce, () => inner.FolderChooser!.Choose(startFolder, path =>
+        Call(RecordedAnswer.AtOnce, () => offered!.Choose(startFolder, path =>
         {
             var how = Environment.CurrentManagedThreadId == callingThread ? calling : 0;
             recorder.Answered(Choice(key, path) is var choice ? choice with { Flags = choice.Flags | how } : choice);
@@ -56,7 +66,7 @@ internal sealed class RecordingHost(IPlayerHost inner, RunTap recorder, string d
         }));
     }
 
-    public void Cancel() => Call(RecordedAnswer.OnCancel, () => inner.FolderChooser?.Cancel());
+    public void Cancel() => Call(RecordedAnswer.OnCancel, () => offered?.Cancel());
 
     /// <summary>Runs a call to the chooser, noting that an answer given meanwhile on this thread came with it.</summary>
     private void Call(int how, Action call)

@@ -232,8 +232,8 @@ public static class RecordingReader
     private static RecordedFrame ReadFrame(BinaryReader r, FrameContext context)
     {
         var f = new RecordedFrame();
-        var flags = r.ReadByte();
-        if (flags >= 64 || ((flags & RecordingFormat.SamePicture) != 0 && !context.Any))
+        var flags = r.Read7BitEncodedInt();
+        if (flags is < 0 or >= 512 || ((flags & RecordingFormat.SamePicture) != 0 && !context.Any))
         {
             throw new FormatException("flags");
         }
@@ -273,8 +273,18 @@ public static class RecordingReader
             }
         }
 
+        if ((flags & RecordingFormat.HasWidths) != 0)
+        {
+            for (var n = Count(r, atLeast: 1); n > 0; n--)
+            {
+                f.Widths.Add(r.ReadSingle());
+            }
+        }
+
+        f.TextGeneration = (flags & RecordingFormat.NewTextGeneration) != 0 ? r.ReadInt64() : context.Generation;
+        f.Change = (flags & RecordingFormat.HasChange) != 0 ? r.ReadString() : null;
         f.Picture = (flags & RecordingFormat.SamePicture) != 0 ? context.Picture : r.ReadUInt64();
-        (context.Step, context.Picture, context.Any) = (f.StepTicks, f.Picture, true);
+        (context.Step, context.Picture, context.Generation, context.Any) = (f.StepTicks, f.Picture, f.TextGeneration, true);
         return f;
     }
 
@@ -317,6 +327,8 @@ public static class RecordingReader
         public long Step { get; set; }
 
         public ulong Picture { get; set; }
+
+        public long Generation { get; set; }
 
         public bool Any { get; set; }
     }

@@ -18,6 +18,7 @@ public sealed class RecordingWriter : IDisposable
     private long frames;
     private long lastStep = -1;
     private ulong lastPicture;
+    private long lastGeneration;
     private bool ended;
 
     /// <summary>Starts a recording on <paramref name="stream"/>, which it then owns.</summary>
@@ -38,13 +39,16 @@ public sealed class RecordingWriter : IDisposable
     /// <summary>Writes one frame.</summary>
     public void Write(RecordedFrame f)
     {
-        var flags = (byte)((f.Input.Count > 0 ? RecordingFormat.HasInput : 0)
+        var flags = (f.Input.Count > 0 ? RecordingFormat.HasInput : 0)
             | (f.Arrivals.Count > 0 ? RecordingFormat.HasArrivals : 0)
             | (f.Looks.Count > 0 ? RecordingFormat.HasLooks : 0)
             | (f.Lines.Count > 0 ? RecordingFormat.HasLines : 0)
             | (f.StepTicks == lastStep ? RecordingFormat.SameStep : 0)
-            | (frames > 0 && f.Picture == lastPicture ? RecordingFormat.SamePicture : 0));
-        data.Write(flags);
+            | (frames > 0 && f.Picture == lastPicture ? RecordingFormat.SamePicture : 0)
+            | (f.Widths.Count > 0 ? RecordingFormat.HasWidths : 0)
+            | (f.TextGeneration != lastGeneration ? RecordingFormat.NewTextGeneration : 0)
+            | (f.Change is not null ? RecordingFormat.HasChange : 0);
+        data.Write7BitEncodedInt(flags);
         if ((flags & RecordingFormat.SameStep) == 0)
         {
             data.Write7BitEncodedInt64(f.StepTicks);
@@ -54,6 +58,25 @@ public sealed class RecordingWriter : IDisposable
         WriteArrivals(f.Arrivals);
         WriteLooks(f.Looks);
         WriteLines(f.Lines);
+        if (f.Widths.Count > 0)
+        {
+            data.Write7BitEncodedInt(f.Widths.Count);
+            foreach (var width in f.Widths)
+            {
+                data.Write(width);
+            }
+        }
+
+        if ((flags & RecordingFormat.NewTextGeneration) != 0)
+        {
+            data.Write(f.TextGeneration);
+        }
+
+        if (f.Change is not null)
+        {
+            data.Write(f.Change);
+        }
+
         if ((flags & RecordingFormat.SamePicture) == 0)
         {
             data.Write(f.Picture);
@@ -61,6 +84,7 @@ public sealed class RecordingWriter : IDisposable
 
         lastStep = f.StepTicks;
         lastPicture = f.Picture;
+        lastGeneration = f.TextGeneration;
         frames++;
         Chunk(RecordingFormat.FrameTag);
         if (f.Lines.Count > 0)

@@ -12,9 +12,11 @@ internal sealed class ReplayHost(IPlayerHost inner, ReplayTap tap, bool hasChoos
 {
     private long links;
     private long choices;
+    private long offers;
     private (string? Path, Action<string?> Done)? onCancel;
 
-    public IFolderChooser? FolderChooser => hasChooser ? this : null;
+    public IFolderChooser? FolderChooser =>
+        (tap.Recorded(AnswerSource.ChooserOffered, offers++) is { } offer ? (offer.Flags & RecordedAnswer.Exists) != 0 : hasChooser) ? this : null;
 
     public Task<string?> OpenUrlAsync(string url, ILogger log)
     {

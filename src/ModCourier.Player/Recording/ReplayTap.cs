@@ -19,11 +19,14 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
     private readonly List<Action> letGo = [];
     private readonly List<(long Frame, Action Answer)> beforeFrame = [];
     private readonly List<ScheduledWork> early = [];
+    private readonly PictureChange change = new();
+    private bool anyFrame;
     private RecordedFrame frame = new();
     private PlayerLog? log;
     private int pass;
     private int arrival;
     private int look;
+    private int width;
     private int frameThread = -1;
 
     /// <summary>The log lines the replayed frame wrote.</summary>
@@ -32,11 +35,14 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
     /// <summary>The digest of the replayed frame's picture.</summary>
     public ulong Picture { get; private set; }
 
+    /// <summary>What changed in the replayed frame's picture, in words.</summary>
+    public string Change { get; private set; } = string.Empty;
+
     /// <summary>The recorded frame to feed the next frame from.</summary>
     public void Next(RecordedFrame recorded)
     {
         frame = recorded;
-        (pass, arrival, look) = (0, 0, 0);
+        (pass, arrival, look, width) = (0, 0, 0, 0);
         Lines.Clear();
     }
 
@@ -44,6 +50,7 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
     public string? Untaken() =>
         arrival < frame.Arrivals.Count ? $"work \"{frame.Arrivals[arrival].Name}\" from another thread"
         : look < frame.Looks.Count ? "a look at an operation"
+        : width < frame.Widths.Count ? "a measure of text"
         : null;
 
     public override void Dispose()
@@ -56,7 +63,12 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
         base.Dispose();
     }
 
-    internal override void Attach(PlayerLog playerLog)
+    internal override float Measured(float real) =>
+        width < frame.Widths.Count ? frame.Widths[width++] : throw new ReplayDivergedException("no measure of text", "a measure of text");
+
+    internal override long TextGeneration(long real) => frame.TextGeneration;
+
+    internal override void Attach(PlayerLog playerLog, TextMetrics text)
     {
         log = playerLog;
         log.Line += OnLine;
@@ -93,7 +105,9 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
     internal override void FrameEnds(PictureState picture)
     {
         frameThread = -1;
-        Picture = PictureDigest.Of(picture);
+        var digest = PictureDigest.Of(picture);
+        Change = !anyFrame || digest != Picture ? change.Since(picture) : "no change";
+        (Picture, anyFrame) = (digest, true);
     }
 
     internal override void TakeArrivals(ConcurrentQueue<ScheduledWork> inbox, List<ScheduledWork> arrived)

@@ -109,7 +109,7 @@ public static class Replayer
             }
         }
 
-        return f.Picture == tap.Picture ? null : ($"picture {f.Picture:x16}", $"picture {tap.Picture:x16}");
+        return f.Picture == tap.Picture ? null : ($"picture: {f.Change ?? "no change"}", $"picture: {tap.Change}");
     }
 
     private static ReplayOutcome Diverged(AppPlayer player, string expected, string got) =>

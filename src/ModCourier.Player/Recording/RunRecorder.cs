@@ -20,7 +20,11 @@ public sealed class RunRecorder : RunTap
     private readonly RecordedFrame frame = new();
     private readonly ConcurrentQueue<RecordedAnswer> answers = new();
     private readonly string deviceRoot;
+    private readonly PictureChange change = new();
+    private ulong lastPicture;
+    private bool anyFrame;
     private PlayerLog? log;
+    private TextMetrics? text;
     private int pass;
     private long begun;
     private int frameThread = -1;
@@ -103,8 +107,9 @@ public sealed class RunRecorder : RunTap
         base.Dispose();
     }
 
-    internal override void Attach(PlayerLog playerLog)
+    internal override void Attach(PlayerLog playerLog, TextMetrics measure)
     {
+        text = measure;
         log = playerLog;
         log.Line += OnLine;
     }
@@ -116,6 +121,7 @@ public sealed class RunRecorder : RunTap
         frameThread = Environment.CurrentManagedThreadId;
         Interlocked.Increment(ref begun);
         pass = 0;
+        frame.TextGeneration = text?.RealGeneration ?? 0;
     }
 
     internal override double Counted(double seconds)
@@ -128,6 +134,11 @@ public sealed class RunRecorder : RunTap
     {
         frameThread = -1;
         frame.Picture = PictureDigest.Of(picture);
+        if (!anyFrame || frame.Picture != lastPicture)
+        {
+            frame.Change = change.Since(picture);
+            (lastPicture, anyFrame) = (frame.Picture, true);
+        }
         if (!disposed)
         {
             WriteAnswers();
@@ -146,6 +157,12 @@ public sealed class RunRecorder : RunTap
         }
 
         pass++;
+    }
+
+    internal override float Measured(float width)
+    {
+        frame.Widths.Add(width);
+        return width;
     }
 
     internal override IPlayerHost Host(IPlayerHost host) => new RecordingHost(host, this, deviceRoot);

@@ -23,10 +23,16 @@ public abstract class RunTap : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>The player is made: its log can be followed.</summary>
-    internal virtual void Attach(PlayerLog log)
+    /// <summary>The player is made: its log can be followed and its measure of text watched.</summary>
+    internal virtual void Attach(PlayerLog log, TextMetrics text)
     {
     }
+
+    /// <summary>The width a measure of text gave, as the frame is to use it.</summary>
+    internal virtual float Measured(float width) => width;
+
+    /// <summary>Which measure of text is in use, as the frame is to see it.</summary>
+    internal virtual long TextGeneration(long real) => real;
 
     /// <summary>Input queued for the next frame.</summary>
     internal virtual void Input(in RecordedInput input)

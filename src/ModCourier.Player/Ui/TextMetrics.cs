@@ -4,13 +4,16 @@ namespace ModCourier.Player.Ui;
 /// The player's text-measuring service: the window's real fonts once the window has them, else
 /// the plain measure (runs without a window, the frames before a window exists). Main loop only.
 /// </summary>
-public sealed class TextMetrics : ITextMeasure
+public sealed class TextMetrics(Recording.RunTap tap) : ITextMeasure
 {
     private ITextMeasure measure = PlainTextMeasure.Instance;
     private long uses;
 
     /// <summary>Changes whenever text may measure differently: another measure, or the same one at another scale.</summary>
-    public long Generation => (uses << 32) + measure.Generation;
+    public long Generation => tap.TextGeneration(RealGeneration);
+
+    /// <summary>Which measure is in use, as it is on this desktop.</summary>
+    internal long RealGeneration => (uses << 32) + measure.Generation;
 
     /// <summary>Measures with <paramref name="real"/> from now on; null goes back to the plain measure.</summary>
     public void Use(ITextMeasure? real)
@@ -20,7 +23,7 @@ public sealed class TextMetrics : ITextMeasure
     }
 
     /// <inheritdoc />
-    public float Width(string text, float size, bool strong = false) => measure.Width(text, size, strong);
+    public float Width(string text, float size, bool strong = false) => tap.Measured(measure.Width(text, size, strong));
 
     /// <summary>The lines <paramref name="text"/> takes in <paramref name="width"/> frame units, one a '\n', as a view draws them without wrapping again.</summary>
     public string Lay(string text, float width, float size, string breakAfter = "") =>

@@ -88,7 +88,7 @@ public sealed partial class RecordingFileTests : IDisposable
     private static IEnumerable<RecordedFrame> Frames()
     {
         var idle = new RecordedFrame { StepTicks = 166_667, Picture = 42 };
-        var busy = new RecordedFrame { StepTicks = 166_667, Picture = 43 };
+        var busy = new RecordedFrame { StepTicks = 166_667, Picture = 43, Change = "ButtonNext \"Next\" interactable" };
         busy.Input.AddRange([
             new RecordedInput(RecordedInputKind.Press, 10.5f, 20),
             new RecordedInput(RecordedInputKind.Move, 11, 21.25f),
@@ -97,13 +97,14 @@ public sealed partial class RecordingFileTests : IDisposable
             new RecordedInput(RecordedInputKind.Focus, Command: FocusCommand.Press)]);
         busy.Arrivals.Add(new RecordedArrival(3, "posted work"));
         busy.Looks.AddRange([false, true]);
+        busy.Widths.AddRange([12.5f, 80]);
         busy.Lines.AddRange(["0.017 scene 0 loaded", "0.017 tap: Next \"Next\""]);
-        var slow = new RecordedFrame { StepTicks = 3_333_333, Picture = 43 };
+        var slow = new RecordedFrame { StepTicks = 3_333_333, Picture = 43, TextGeneration = (1L << 32) + 2 };
         return [idle, idle, busy, slow, idle];
     }
 
     private static string Describe(RecordedFrame f) =>
-        $"{f.StepTicks} {f.Picture} [{string.Join(", ", f.Input)}] [{string.Join(", ", f.Arrivals)}] [{string.Join(", ", f.Looks)}] [{string.Join(" | ", f.Lines)}]";
+        $"{f.StepTicks} {f.Picture} {f.Change} {f.TextGeneration} [{string.Join(", ", f.Widths)}] [{string.Join(", ", f.Input)}] [{string.Join(", ", f.Arrivals)}] [{string.Join(", ", f.Looks)}] [{string.Join(" | ", f.Lines)}]";
 
     private static long AtByte(string message)
     {

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using ModCourier.App.Flow;
+using ModCourier.Desktop.Tests.Window;
+using ModCourier.Player.Recording;
+using ModCourier.Testing;
+
+namespace ModCourier.Desktop.Tests;
+
+/// <summary>The built app replaying a recorded run without a window: identical, diverging on another build's timing, or refusing the file.</summary>
+public sealed partial class ReplayCommandTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_recorded_run_replays_identical_and_diverges_where_the_held_button_waits_longer()
+    {
+        var file = Record("run.rec", DesktopIdentity());
+
+        var same = Replay(file);
+        var longer = Replay(file, ("MODCOURIER_TEST_HOLD_SECONDS", "2"));
+
+        Assert.True(same.Code == 0, same.Error);
+        Assert.Equal((0, $"replayed {RecordingReader.Read(file).Frames.Count} frames: identical", string.Empty), (same.Code, same.Output.Trim(), same.Error));
+        Assert.Equal(HeadlessReplay.Diverged, longer.Code);
+        var line = Assert.Single(longer.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var m = DivergedPattern().Match(line);
+        Assert.True(m.Success, line);
+        Assert.Contains(" interactable", m.Groups["expected"].Value, StringComparison.Ordinal);
+        Assert.Equal("no change", m.Groups["got"].Value);
+    }
+
+    public static TheoryData<string, string> Damages() => new()
+    {
+        { "empty", "is empty (at byte 0)" },
+        { "cut in half", "is cut short in a chunk, or its length is damaged (at byte " },
+        { "cut at its end", "is cut short: it has no end (at byte " },
+        { "a byte flipped", "is damaged: a chunk does not match its check (at byte " },
+        { "a log", "is not a player recording (at byte 0)" },
+        { "another build", "was made by another build (0123456789abcdef; this build is " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_foreign_or_other_builds_file_is_refused_in_one_line(string damage, string expected)
+    {
+        var whole = File.ReadAllBytes(Record("whole.rec", damage == "another build" ? "0123456789abcdef" : DesktopIdentity()));
+        var file = folder.File("damaged.rec");
+        File.WriteAllBytes(file, damage switch
+        {
+            "empty" => [],
+            "cut in half" => whole[..(whole.Length / 2)],
+            "cut at its end" => whole[..^EndChunk(RecordingReader.Read(folder.File("whole.rec")).Frames.Count)],
+            "a byte flipped" => Flip(whole, whole.Length / 3),
+            "a log" => "0.000 scene 0 loaded\n"u8.ToArray(),
+            _ => whole,
+        });
+
+        var (code, output, error) = Replay(file);
+
+        Assert.Equal(2, code);
+        Assert.Empty(output);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"recording {file} ", line, StringComparison.Ordinal);
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+    }
+
+    [GeneratedRegex(@"^replay diverged at frame \d+ \(\d+\.\d{3} s\): expected picture: (?<expected>.+), got picture: (?<got>.+)$")]
+    private static partial Regex DivergedPattern();
+
+    /// <summary>The length of the chunk that ends a recording of <paramref name="frames"/> frames: tag, length, the count, check.</summary>
+    private static int EndChunk(int frames) => 1 + 1 + (frames < 128 ? 1 : frames < 16384 ? 2 : 3) + 4;
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x5A;
+        return copy;
+    }
+
+    /// <summary>The identity of the app as the built program computes it: its own assemblies and scene data.</summary>
+    private static string DesktopIdentity() =>
+        BuildIdentity.Of(TestPhone.AppBuildSettings, typeof(AppComponents).Assembly, typeof(StartPolicy).Assembly);
+
+    /// <summary>A headless run recorded: through the splash and the screens to the install screen, a link on the way, and on past the held button.</summary>
+    private string Record(string name, string identity)
+    {
+        var file = folder.File(name);
+        using (var phone = new TestPhone(tap: o => RunRecorder.Start(file, identity, TestPhone.AppBuildSettings, o, hasChooser: false)))
+        {
+            phone.Boot();
+            phone.Run(3);
+            phone.Tap("PolicyButton");
+            phone.Run(0.5);
+            phone.WalkTo(5);
+            phone.Run(3);
+            phone.Back();
+            phone.Run(1);
+        }
+
+        return file;
+    }
+
+    private static (int Code, string Output, string Error) Replay(string file, params (string Name, string Value)[] environment)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(DesktopApp.Output, "ModCourier.Desktop.dll"), "--replay", file, "--headless" })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment.Remove("DISPLAY");
+        foreach (var (n, v) in environment)
+        {
+            start.Environment[n] = v;
+        }
+
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the replay of {file} did not end");
+        }
+
+        return (p.ExitCode, output.Result, error.Result);
+    }
+}
