@@ -5,7 +5,8 @@
 #      that redraws every frame, offline and waiting on a configuration server that never answers;
 #   3. time from process start to the first picture, the app against a bare Raylib-cs window
 #      (bench/PlainLoop), both published ahead of time, and both as `dotnet run` builds them (JIT);
-#   4. how late the splash hands over and a tap reaches its scene, in a real window.
+#   4. how late the splash hands over and a tap reaches its scene, in a real window;
+#   5. what recording adds to a headless frame, and how fast five recorded minutes replay.
 # Window benchmarks run on the display in DISPLAY, else all on one Xvfb display started for them.
 # Usage: bench/run.sh [SECONDS per idle measurement, default 10] [STARTS for 3, default 15] [STARTS for 4, default 10]
 # The exit code is 1 when a goal was missed.
@@ -40,5 +41,6 @@ echo "load before: $(uptime)"
 dotnet "$bench" frame
 status=0
 windows || status=$?
+dotnet "$bench" record || status=1
 echo "load after: $(uptime)"
 exit $status

@@ -22,6 +22,9 @@ internal static class Program
             case ["frame", ..]:
                 HeadlessFrame.Run(args.Length > 1 ? Number(args[1]) : 100_000);
                 return 0;
+            case ["record", ..]:
+                RecordCost.Run(args.Length > 1 ? Number(args[1]) : 100_000);
+                break;
             case ["idle", var app, var plain, ..]:
                 IdleCpu.Run(app.Split(' '), plain.Split(' '), args.Length > 3 ? double.Parse(args[3], CultureInfo.InvariantCulture) : 10);
                 break;
@@ -32,7 +35,7 @@ internal static class Program
                 WindowTiming.Run(app, args.Length > 2 ? Number(args[2]) : 10);
                 break;
             default:
-                Console.Error.WriteLine("usage: ModCourier.Bench frame [FRAMES] | idle APP PLAIN [SECONDS] | start APP_NATIVE PLAIN_NATIVE APP_JIT PLAIN_JIT [RUNS] | timing APP [STARTS]");
+                Console.Error.WriteLine("usage: ModCourier.Bench frame [FRAMES] | record [FRAMES] | idle APP PLAIN [SECONDS] | start APP_NATIVE PLAIN_NATIVE APP_JIT PLAIN_JIT [RUNS] | timing APP [STARTS]");
                 return 2;
         }
 

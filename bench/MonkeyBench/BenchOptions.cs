@@ -1,7 +1,7 @@
 using System.Globalization;
 
 /// <summary>The bench's command line: --events N, --seed S, --api LEVEL (one road only), --work FOLDER, --trace.</summary>
-internal sealed record BenchOptions(long Events, int Seed, int? ApiLevel, string? WorkFolder, bool Trace)
+internal sealed record BenchOptions(long Events, int Seed, int? ApiLevel, string? WorkFolder, bool Trace, bool Record = false)
 {
     /// <summary>Events per road run before the start level is taken.</summary>
     public const long WarmUpEvents = 10_000;
@@ -18,7 +18,8 @@ internal sealed record BenchOptions(long Events, int Seed, int? ApiLevel, string
                 "--api" => o with { ApiLevel = int.Parse(args[++i], CultureInfo.InvariantCulture) },
                 "--work" => o with { WorkFolder = args[++i] },
                 "--trace" => o with { Trace = true },
-                _ => throw new ArgumentException($"unknown option '{args[i]}'; use --events N, --seed S, --api LEVEL, --work FOLDER, --trace"),
+                "--record" => o with { Record = true },
+                _ => throw new ArgumentException($"unknown option '{args[i]}'; use --events N, --seed S, --api LEVEL, --work FOLDER, --trace, --record"),
             };
         }
 

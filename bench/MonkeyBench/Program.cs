@@ -9,6 +9,11 @@ using ModCourier.Testing;
 // loaded once) and at the end, with the app closed both times: both must come back to the start
 // level. A failing invariant prints its seed and event number and the command that replays it.
 var options = BenchOptions.Parse(args);
+if (options.Record)
+{
+    return RecordedMonkey.Run(options);
+}
+
 var roads = options.ApiLevel is { } only ? [only] : new[] { 28, 34 };
 using var server = new LocalHttpServer();
 var monkeys = roads.Select(api => new Monkey(new MonkeySettings

@@ -30,13 +30,18 @@ public sealed class PlayerCommandLineTests
         { ["--window", "800x2147483648"], "--window 800x2147483648 is too large: at most 16384x16384 pixels" },
         { ["--window", "99999999999999999999x600"], "--window 99999999999999999999x600 is too large: at most 16384x16384 pixels" },
         { ["--window", "0x99999"], "--window must be a width and height in pixels, like 450x800" },
+        { ["--record", " "], "--record needs a file" },
+        { ["--record", "/tmp/a.rec", "--no-record"], "--no-record and --record cannot go together" },
+        { ["--headless"], "--headless only replays: give it --replay FILE" },
+        { ["--replay", "/tmp/a.rec"], "--replay runs without a window only, for now: add --headless" },
+        { ["--replay", "/tmp/a.rec", "--headless", "--record", "/tmp/b.rec"], "--replay and --record cannot go together: a replay is not recorded" },
     };
 
     [Fact]
     public void No_options_give_the_default_phone()
     {
         Assert.Equal(0, Run());
-        Assert.Equal(new DesktopOptions(new PlayerOptions { DeviceFolder = DeviceLayout.DefaultRoot(out _)! }, null), started);
+        Assert.Equal(new DesktopOptions(new PlayerOptions { DeviceFolder = DeviceLayout.DefaultRoot(out _)! }, null) { RecordFile = Path.Combine(DeviceLayout.DefaultRoot(out _)!, "player.rec") }, started);
     }
 
     [Fact]
@@ -54,7 +59,26 @@ public sealed class PlayerCommandLineTests
             Offline = true,
             AdFill = 0,
         };
-        Assert.Equal(new DesktopOptions(expected, "/tmp/shots", (800, 600)), started);
+        Assert.Equal(new DesktopOptions(expected, "/tmp/shots", (800, 600)) { RecordFile = "/tmp/player.rec" }, started);
+    }
+
+    /// <summary>Where a run is recorded: the command line's words, and what it asks.</summary>
+    public static TheoryData<string[], string?, string?, bool> Recordings => new()
+    {
+        { ["--device", "/tmp/phone"], "/tmp/phone/player.rec", null, false },
+        { ["--device", "/tmp/phone", "--log", "/tmp/logs/p.log"], "/tmp/logs/player.rec", null, false },
+        { ["--device", "/tmp/phone", "--log", "/dev/stdout"], "/tmp/phone/player.rec", null, false },
+        { ["--device", "/tmp/phone", "--record", "/tmp/r/run.rec"], "/tmp/r/run.rec", null, false },
+        { ["--device", "/tmp/phone", "--no-record"], null, null, false },
+        { ["--replay", "/tmp/r/run.rec", "--headless", "--no-record"], null, "/tmp/r/run.rec", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Recordings))]
+    public void A_run_is_recorded_beside_its_log_unless_told_otherwise(string[] args, string? record, string? replay, bool headless)
+    {
+        Assert.Equal(0, Run(args));
+        Assert.Equal((record, replay, headless), (started!.RecordFile, started.ReplayFile, started.Headless));
     }
 
     [Theory]

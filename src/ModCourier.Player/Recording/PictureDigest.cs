@@ -1,10 +1,12 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Recording;
 
 /// <summary>
-/// A 64-bit FNV-1a digest of a picture: every visible object (its name, place in the drawing
+/// A 64-bit digest of a picture, taken a word at a time in the way of FNV: every visible object (its name, place in the drawing
 /// order, label, and button state) and every overlay shape, field by field. The same on every run
 /// of the same build; allocates nothing.
 /// </summary>
@@ -26,52 +28,52 @@ public static class PictureDigest
             h = Mix(h, (uint)((o.Interactable ? 1 : 0) | (o.Pressed ? 2 : 0)));
         }
 
-        h = Mix(h, 0xFFFF_FFFF);
+        h = Mix(h, 0xFFFF_FFFF_FFFF_FFFF);
         var shapes = picture.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
             h = Rect(h, s.Rect);
             h = Color(h, s.Fill);
-            h = Mix(h, BitConverter.SingleToUInt32Bits(s.Radius));
+            h = Mix(h, Pair(s.Radius, s.TextSize));
             h = Text(h, s.Text);
-            h = Mix(h, BitConverter.SingleToUInt32Bits(s.TextSize));
             h = Color(h, s.TextColor);
-            h = Mix(h, (uint)s.Align | ((uint)s.Kind << 8));
-            h = Mix(h, BitConverter.SingleToUInt32Bits(s.LineWidth));
+            h = Mix(h, ((ulong)((uint)s.Align | ((uint)s.Kind << 8)) << 32) | BitConverter.SingleToUInt32Bits(s.LineWidth));
         }
 
         return h;
     }
 
     private static ulong Rect(ulong h, UiRect r) =>
-        Mix(Mix(Mix(Mix(h, BitConverter.SingleToUInt32Bits(r.X)), BitConverter.SingleToUInt32Bits(r.Y)), BitConverter.SingleToUInt32Bits(r.Width)), BitConverter.SingleToUInt32Bits(r.Height));
+        Mix(Mix(h, Pair(r.X, r.Y)), Pair(r.Width, r.Height));
 
     private static ulong Color(ulong h, UiColor c) => Mix(h, (uint)((c.R << 24) | (c.G << 16) | (c.B << 8) | c.A));
+
+    private static ulong Pair(float a, float b) => ((ulong)BitConverter.SingleToUInt32Bits(a) << 32) | BitConverter.SingleToUInt32Bits(b);
 
     private static ulong Text(ulong h, string? text)
     {
         if (text is null)
         {
-            return Mix(h, 0xFFFF_FFFE);
+            return Mix(h, 0xFFFF_FFFF_FFFF_FFFE);
         }
 
-        h = Mix(h, (uint)text.Length);
-        foreach (var c in text)
+        h = Mix(h, (ulong)text.Length);
+        var chars = text.AsSpan();
+        var words = MemoryMarshal.Cast<char, ulong>(chars);
+        foreach (var word in words)
         {
-            h = (h ^ c) * Prime;
+            h = Mix(h, word);
+        }
+
+        for (var i = words.Length * 4; i < chars.Length; i++)
+        {
+            h = Mix(h, chars[i]);
         }
 
         return h;
     }
 
-    private static ulong Mix(ulong h, uint value)
-    {
-        for (var i = 0; i < 4; i++, value >>= 8)
-        {
-            h = (h ^ (value & 0xFF)) * Prime;
-        }
-
-        return h;
-    }
+    /// <summary>Takes in one 64-bit word: FNV-style, a word at a time, with a rotation so that high bits reach low ones.</summary>
+    private static ulong Mix(ulong h, ulong value) => BitOperations.RotateLeft((h ^ value) * Prime, 29);
 }
