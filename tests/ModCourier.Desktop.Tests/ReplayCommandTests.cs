@@ -104,7 +104,7 @@ public sealed partial class ReplayCommandTests : IDisposable
         return file;
     }
 
-    private static (int Code, string Output, string Error) Replay(string file, params (string Name, string Value)[] environment)
+    internal static (int Code, string Output, string Error) Replay(string file, params (string Name, string Value)[] environment)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { Path.Combine(DesktopApp.Output, "ModCourier.Desktop.dll"), "--replay", file, "--headless" })
