@@ -35,7 +35,7 @@ public sealed partial class AppPlayer
         var focusRing = new FocusRing();
         Overlays.Add(OverlayLayer.FocusRing, focusRing);
         var memory = new PickerMemory(layout.Files, layout.OnDevice(PickerMemory.PhonePath), log);
-        var picker = new FolderPicker(layout.SharedStorage, sandbox, memory, Host, log, MainLoop, Modals, Text, notes);
+        var picker = new FolderPicker(layout.SharedStorage, sandbox, memory, desktop, log, MainLoop, Modals, Text, notes);
         var ads = new AdDisplay(Overlays, Modals, Text);
         return new PhoneDevice(
             layout,

@@ -49,6 +49,7 @@ public sealed partial class AppPlayer : IDisposable
     public const double MaxStepSeconds = 1.0 / 3;
 
     private readonly PlayerContext kernel;
+    private readonly IPlayerHost desktop;
     private readonly SceneSwitch scenes;
     private readonly SceneObjects objects;
     private readonly Scheduler scheduler;
@@ -62,11 +63,14 @@ public sealed partial class AppPlayer : IDisposable
     public AppPlayer(BuildSettings build, PlayerOptions options, IPlayerHost host, RunTap? tap = null)
     {
         Build = build;
-        Host = (tap ?? RunTap.None).Host(host);
+        Host = host;
+
+        // What the app asks of the desktop goes through the tap: a recorded run notes its answers, a replay gives them back.
+        desktop = (tap ?? RunTap.None).Host(host);
         Options = options;
         var clock = new GameClock();
         Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), clock, options.LogSink, named: options.LogFile is not null);
-        kernel = new PlayerContext(clock, Log, Host.RealTime, tap);
+        kernel = new PlayerContext(clock, Log, desktop.RealTime, tap);
         Input = new InputState(kernel.Scheduler.Tap);
         Text = new TextMetrics(kernel.Scheduler.Tap);
         kernel.Scheduler.Tap.Attach(Log, Text);
@@ -77,7 +81,7 @@ public sealed partial class AppPlayer : IDisposable
         objects = new SceneObjects(guard);
         scheduler = kernel.Scheduler;
         kernel.Phone.ActiveScene = () => scenes.Active;
-        Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(Host, Log, MainLoop, Device.Notes.Show), Quit), Device, Input, MainLoop);
+        Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(desktop, Log, MainLoop, Device.Notes.Show), Quit), Device, Input, MainLoop);
         factory = new ComponentFactory(new ComponentServices(Platform, scheduler, MainLoop, guard));
         logBack = key => Log.LogInformation("back key ({Key})", key);
         focus = new FocusNavigation(Device.FocusRing, Overlays, objects);
