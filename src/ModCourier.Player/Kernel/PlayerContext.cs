@@ -20,7 +20,7 @@ internal sealed class PlayerContext
         Phone = new PhoneWork(log);
         Scheduler = new Scheduler(clock, Phone, tap);
         MainLoop = new MainLoopQueue(Scheduler, Phone);
-        Lifecycle = new PlayerLifecycle(log, realTime);
+        Lifecycle = new PlayerLifecycle(log, realTime, Scheduler.Tap);
         Lifecycle.Resumed += Scheduler.WakeLoop;
     }
 

@@ -16,12 +16,13 @@ namespace ModCourier.Player.Kernel;
 /// Without a host clock (frames that carry virtual time) a resume between frames takes nothing
 /// from the next frame.
 /// </remarks>
-public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null)
+public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null, Recording.RunTap? tap = null)
 {
     private readonly object gate = new();
     private readonly List<Front> fronts = [];
     private volatile bool paused;
     private int frameThread = -1;
+    private int lastFrameThread = -1;
     private long? resumedAt;
 
     /// <summary>Whether the player is paused now.</summary>
@@ -40,6 +41,13 @@ public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null)
         var front = new Front(this, onBack);
         lock (gate)
         {
+            if (BetweenFrames())
+            {
+                // The host's own pause (the window minimised) is taken in like input.
+                front.Outside = true;
+                tap?.Input(new Recording.RecordedInput(Recording.RecordedInputKind.Pause, Key: why));
+            }
+
             fronts.Add(front);
             if (fronts.Count == 1)
             {
@@ -57,6 +65,11 @@ public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null)
         var resumed = false;
         lock (gate)
         {
+            if (token is Front { Outside: true } host && fronts.Contains(host) && BetweenFrames())
+            {
+                tap?.Input(new Recording.RecordedInput(Recording.RecordedInputKind.Resume));
+            }
+
             if (token is Front front && fronts.Remove(front) && fronts.Count == 0)
             {
                 paused = false;
@@ -85,6 +98,7 @@ public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null)
         lock (gate)
         {
             frameThread = Environment.CurrentManagedThreadId;
+            lastFrameThread = frameThread;
             if (resumedAt is not long at)
             {
                 return seconds;
@@ -117,9 +131,15 @@ public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null)
         return onBack is not null;
     }
 
+    /// <summary>Whether this call comes from the thread that runs the frames, between two of them; under the gate.</summary>
+    private bool BetweenFrames() => frameThread == -1 && Environment.CurrentManagedThreadId == lastFrameThread;
+
     private sealed class Front(PlayerLifecycle lifecycle, Action? onBack) : IDisposable
     {
         public Action? OnBack => onBack;
+
+        /// <summary>Whether the host made this pause between frames.</summary>
+        public bool Outside { get; set; }
 
         public void Dispose() => lifecycle.Leave(this);
     }

@@ -17,4 +17,10 @@ public enum RecordedInputKind : byte
 
     /// <summary>A key of the focus ring; the command is in <see cref="RecordedInput.Command"/>.</summary>
     Focus = 5,
+
+    /// <summary>The host paused the app between frames (the window minimised); the reason is in <see cref="RecordedInput.Key"/>.</summary>
+    Pause = 6,
+
+    /// <summary>The host ended the pause it made between frames (the window back).</summary>
+    Resume = 7,
 }

@@ -295,7 +295,7 @@ public static class RecordingReader
             var kind = (RecordedInputKind)r.ReadByte();
             input.Add(kind switch
             {
-                RecordedInputKind.Back => new RecordedInput(kind, Key: r.ReadBoolean() ? r.ReadString() : Skip(r.ReadString())),
+                RecordedInputKind.Back or RecordedInputKind.Pause or RecordedInputKind.Resume => new RecordedInput(kind, Key: r.ReadBoolean() ? r.ReadString() : Skip(r.ReadString())),
                 RecordedInputKind.Focus => new RecordedInput(kind, Command: Command(r.ReadByte())),
                 RecordedInputKind.Press or RecordedInputKind.Release or RecordedInputKind.Move => new RecordedInput(kind, r.ReadSingle(), r.ReadSingle()),
                 _ => throw new FormatException("input kind"),

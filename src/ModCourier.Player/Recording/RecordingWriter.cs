@@ -157,7 +157,7 @@ public sealed class RecordingWriter : IDisposable
             data.Write((byte)e.Kind);
             switch (e.Kind)
             {
-                case RecordedInputKind.Back:
+                case RecordedInputKind.Back or RecordedInputKind.Pause or RecordedInputKind.Resume:
                     data.Write(e.Key is not null);
                     data.Write(e.Key ?? string.Empty);
                     break;

@@ -32,13 +32,14 @@ public static class Replayer
         var tap = new ReplayTap(recording, Path.TrimEndingDirectorySeparator(Path.GetFullPath(deviceFolder)), Patience);
         using var player = new AppPlayer(build, recording.Header.Options(deviceFolder), host, tap);
         var frames = recording.Frames;
+        var pauses = new Stack<IDisposable>();
         for (var k = 0; k < frames.Count; k++)
         {
             var f = frames[k];
             tap.Next(f);
             tap.Begin(k + 1);
             beforeFrame?.Invoke(player, f);
-            Feed(player, f);
+            Feed(player, f, pauses);
             try
             {
                 player.Tick(f.StepTicks / (double)TimeSpan.TicksPerSecond);
@@ -70,7 +71,7 @@ public static class Replayer
         }
     }
 
-    private static void Feed(AppPlayer player, RecordedFrame f)
+    private static void Feed(AppPlayer player, RecordedFrame f, Stack<IDisposable> pauses)
     {
         foreach (var e in f.Input)
         {
@@ -87,6 +88,12 @@ public static class Replayer
                     break;
                 case RecordedInputKind.Focus:
                     player.Focus(e.Command);
+                    break;
+                case RecordedInputKind.Pause:
+                    pauses.Push(player.Lifecycle.Enter(e.Key ?? string.Empty));
+                    break;
+                case RecordedInputKind.Resume when pauses.Count > 0:
+                    pauses.Pop().Dispose();
                     break;
             }
         }

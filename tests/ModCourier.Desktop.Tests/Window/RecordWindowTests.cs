@@ -1,15 +1,16 @@
+using System.Globalization;
 using ModCourier.Testing;
 
 namespace ModCourier.Desktop.Tests.Window;
 
-/// <summary>A run in the real window is recorded beside its log, and its recording replays without a window frame for frame.</summary>
+/// <summary>A run in the real window is recorded beside its log, and its recording replays without a window frame for frame: the window's own pause, the fonts' widths of text and the answers of the desktop and the network included.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class RecordWindowTests(DisplayServer display) : IDisposable
 {
     private readonly TempFolder folder = new();
 
     [SkippableFact]
-    public void A_run_in_the_window_replays_identical_without_a_window()
+    public void A_run_in_the_window_minimised_on_the_way_replays_identical_without_a_window()
     {
         Skip.If(display.Missing is not null, display.Missing);
         var recording = folder.File("window.rec");
@@ -18,7 +19,12 @@ public sealed class RecordWindowTests(DisplayServer display) : IDisposable
             var user = new WindowUser(display, app);
             app.WaitForLog("scene 1 loaded");
             user.AndWait(() => user.Tap(1, "PolicyButton"), "open url:");
-            user.AndWait(() => user.Tap(1, "StartButton"), "scene 2 loaded");
+            var window = ulong.Parse(user.Window, CultureInfo.InvariantCulture);
+            user.AndWait(() => user.Tap(1, "StartButton"), "tap: StartButton");
+            X11.SetState(display.Display, window, X11.IconicState);
+            app.WaitForLog("paused: window minimised");
+            X11.SetState(display.Display, window, X11.NormalState);
+            app.WaitForLog("scene 2 loaded");
             user.Back();
             app.WaitForLog("scene 1 loaded", count: 2);
             user.Back();
