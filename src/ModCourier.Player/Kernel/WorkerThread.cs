@@ -15,6 +15,7 @@ public sealed class WorkerThread : IDisposable
     private readonly string name;
     private readonly Thread thread;
     private int disposed;
+    private int pending;
 
     /// <summary>Starts the thread; <paramref name="name"/> also names it in the log.</summary>
     public WorkerThread(string name, ILogger log)
@@ -34,18 +35,23 @@ public sealed class WorkerThread : IDisposable
     /// <summary>The thread's managed id.</summary>
     internal int ManagedThreadId => thread.ManagedThreadId;
 
+    /// <summary>Whether work posted to the thread has not all run yet.</summary>
+    internal bool Busy => Volatile.Read(ref pending) > 0 && thread.IsAlive;
+
     /// <summary>Queues work; once the thread has stopped, work is dropped, as on a phone that is shutting down.</summary>
     public void Post(Action work) => Post(null, string.Empty, work);
 
     /// <summary>Queues work of <paramref name="owner"/>: what escapes it is logged as a failure of <paramref name="step"/> of the owner.</summary>
     internal void Post(IWorkOwner? owner, string step, Action work)
     {
+        Interlocked.Increment(ref pending);
         try
         {
             queue.Add((owner, step, work));
         }
         catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
         {
+            Interlocked.Decrement(ref pending);
         }
     }
 
@@ -79,6 +85,10 @@ public sealed class WorkerThread : IDisposable
             catch (Exception e)
             {
                 log.LogError("exception on the {Thread} thread: {Type}: {Message}", name, e.GetType().Name, e.Message);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref pending);
             }
         }
     }

@@ -37,6 +37,7 @@ public static class Replayer
         {
             var f = frames[k];
             tap.Next(f);
+            Settle(player);
             tap.Begin(k + 1);
             beforeFrame?.Invoke(player, f);
             Feed(player, f, pauses);
@@ -58,6 +59,21 @@ public static class Replayer
         }
 
         return new ReplayOutcome(true, frames.Count, $"replayed {frames.Count} frames: identical");
+    }
+
+    /// <summary>
+    /// Lets the phone's own threads (the Android UI thread, the ad listener) finish what they were
+    /// handed, as a recorded run's threads had, so that work they hand on reaches the frame that
+    /// took it in, and is not dropped for an owner a scene load has removed meanwhile.
+    /// </summary>
+    private static void Settle(AppPlayer player)
+    {
+        var ui = player.Device.UiThread;
+        var listener = player.Device.Ads.Listener;
+        if (ui.Busy || listener.Busy)
+        {
+            SpinWait.SpinUntil(() => !ui.Busy && !listener.Busy, Patience);
+        }
     }
 
     private static void MakeDevice(RecordingHeader header, BuildSettings build, string deviceFolder)
