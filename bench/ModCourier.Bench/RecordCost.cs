@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ModCourier.App.Flow;
 using ModCourier.Player;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Recording;
 using ModCourier.Player.Scenes;

@@ -1,6 +1,7 @@
 using ModCourier.App.Flow;
 using ModCourier.Player;
 using ModCourier.Player.AdNetworks;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Kernel;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Recording;

@@ -12,15 +12,15 @@ internal sealed class PlayerContext
     /// <summary>
     /// Makes the kernel of one run on <paramref name="clock"/>, logging to <paramref name="log"/>.
     /// Pauses that end between frames are timed on <paramref name="realTime"/>, the host's clock,
-    /// if it has one. <paramref name="tap"/>, if given, records the run or replays one.
+    /// if it has one. What comes from outside the frames is taken in through <paramref name="intake"/>, if given.
     /// </summary>
-    public PlayerContext(GameClock clock, ILogger log, TimeProvider? realTime = null, Recording.RunTap? tap = null)
+    public PlayerContext(GameClock clock, ILogger log, TimeProvider? realTime = null, IIntake? intake = null)
     {
         Clock = clock;
         Phone = new PhoneWork(log);
-        Scheduler = new Scheduler(clock, Phone, tap);
+        Scheduler = new Scheduler(clock, Phone, intake);
         MainLoop = new MainLoopQueue(Scheduler, Phone);
-        Lifecycle = new PlayerLifecycle(log, realTime, Scheduler.Tap);
+        Lifecycle = new PlayerLifecycle(log, realTime) { Intake = intake };
         Lifecycle.Resumed += Scheduler.WakeLoop;
     }
 

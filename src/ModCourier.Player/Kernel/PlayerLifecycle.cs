@@ -16,7 +16,7 @@ namespace ModCourier.Player.Kernel;
 /// Without a host clock (frames that carry virtual time) a resume between frames takes nothing
 /// from the next frame.
 /// </remarks>
-public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null, Recording.RunTap? tap = null)
+public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null)
 {
     private readonly object gate = new();
     private readonly List<Front> fronts = [];
@@ -24,6 +24,9 @@ public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null, 
     private int frameThread = -1;
     private int lastFrameThread = -1;
     private long? resumedAt;
+
+    /// <summary>Where the host's own pauses are taken in, like input; none when null.</summary>
+    internal IIntake? Intake { private get; init; }
 
     /// <summary>Whether the player is paused now.</summary>
     public bool IsPaused => paused;
@@ -45,7 +48,7 @@ public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null, 
             {
                 // The host's own pause (the window minimised) is taken in like input.
                 front.Outside = true;
-                tap?.Input(new Recording.RecordedInput(Recording.RecordedInputKind.Pause, Key: why));
+                Intake?.HostPaused(why);
             }
 
             fronts.Add(front);
@@ -67,7 +70,7 @@ public sealed class PlayerLifecycle(ILogger log, TimeProvider? realTime = null, 
         {
             if (token is Front { Outside: true } host && fronts.Contains(host) && BetweenFrames())
             {
-                tap?.Input(new Recording.RecordedInput(Recording.RecordedInputKind.Resume));
+                Intake?.HostResumed();
             }
 
             if (token is Front front && fronts.Remove(front) && fronts.Count == 0)

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using ModCourier.Player.Recording;
 
 namespace ModCourier.Player.Kernel;
 
@@ -12,7 +11,7 @@ namespace ModCourier.Player.Kernel;
 /// by due work waits for the next frame. Removing an owner drops all its entries at once.
 /// Only posting and waking may come from other threads; they raise <see cref="Posted"/>.
 /// </summary>
-internal sealed class Scheduler(GameClock clock, IWorkOwner phone, RunTap? tap = null)
+internal sealed class Scheduler(GameClock clock, IWorkOwner phone, IIntake? intake = null)
 {
     private readonly List<ScheduledWork>[] steps = [[], [], [], []];
     private readonly ConcurrentQueue<ScheduledWork> inbox = new();
@@ -22,9 +21,6 @@ internal sealed class Scheduler(GameClock clock, IWorkOwner phone, RunTap? tap =
 
     /// <summary>Raised, on the posting thread, after work has been posted or woken, so that a sleeping window can wake up.</summary>
     public event Action? Posted;
-
-    /// <summary>Where what comes from outside the loop is taken in: written down in a recorded run, fed back in a replay.</summary>
-    public RunTap Tap { get; } = tap ?? RunTap.None;
 
     /// <summary>
     /// Ticks at which the earliest entry is due (now for posted or woken work that waits for its
@@ -140,7 +136,18 @@ internal sealed class Scheduler(GameClock clock, IWorkOwner phone, RunTap? tap =
     /// <summary>Moves what other threads posted or woke into the store, as due at once.</summary>
     private void TakeInbox()
     {
-        Tap.TakeArrivals(inbox, arrived);
+        if (intake is null)
+        {
+            while (inbox.TryDequeue(out var entry))
+            {
+                arrived.Add(entry);
+            }
+        }
+        else
+        {
+            intake.TakeArrivals(inbox, arrived);
+        }
+
         foreach (var entry in arrived)
         {
             if (entry.Cancelled || entry.Ran)

@@ -26,7 +26,7 @@ public sealed partial class AppPlayer
 
         var preferences = new PreferenceStore(layout.Files, layout.PreferenceFile, log);
         var sandbox = new PhoneSandbox(layout, Path.Combine(build.Folder, "..", "Assets"));
-        var web = new WebRequests(options.Offline, sandbox, log, options.ConfigUrl ?? build.Settings.GetValueOrDefault("configUrl"), kernel.Scheduler.Tap);
+        var web = new WebRequests(options.Offline, sandbox, log, options.ConfigUrl ?? build.Settings.GetValueOrDefault("configUrl"), tap);
         var uiThread = new WorkerThread("Android UI", log);
         var toasts = new ToastQueue(log, timers, MainLoop, Text);
         Overlays.Add(OverlayLayer.Toast, toasts);

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using ModCourier.Player.Device;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Kernel;
-using ModCourier.Player.Recording;
 using ModCourier.Player.Scenes;
 using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
@@ -50,6 +50,7 @@ public sealed partial class AppPlayer : IDisposable
 
     private readonly PlayerContext kernel;
     private readonly IPlayerHost desktop;
+    private readonly RunTap tap;
     private readonly SceneSwitch scenes;
     private readonly SceneObjects objects;
     private readonly Scheduler scheduler;
@@ -66,14 +67,15 @@ public sealed partial class AppPlayer : IDisposable
         Host = host;
 
         // What the app asks of the desktop goes through the tap: a recorded run notes its answers, a replay gives them back.
-        desktop = (tap ?? RunTap.None).Host(host);
+        this.tap = tap ?? RunTap.None;
+        desktop = this.tap.Host(host);
         Options = options;
         var clock = new GameClock();
         Log = new PlayerLog(options.LogFile ?? DeviceLayout.DefaultLogFile(options.DeviceFolder), clock, options.LogSink, named: options.LogFile is not null);
         kernel = new PlayerContext(clock, Log, desktop.RealTime, tap);
-        Input = new InputState(kernel.Scheduler.Tap);
-        Text = new TextMetrics(kernel.Scheduler.Tap);
-        kernel.Scheduler.Tap.Attach(Log, Text);
+        Input = new InputState(this.tap);
+        Text = new TextMetrics(this.tap);
+        this.tap.Attach(Log, Text, new FramePicture(Picture));
         Modals = new ModalOverlays(Overlays, Lifecycle);
         scenes = new SceneSwitch(build.Scenes.Count);
         Device = MakePhone();
@@ -82,7 +84,7 @@ public sealed partial class AppPlayer : IDisposable
         scheduler = kernel.Scheduler;
         kernel.Phone.ActiveScene = () => scenes.Active;
         Platform = new PlayerPlatform(new SceneService(scenes, objects), new AppServices(build, options, new LinkOpener(desktop, Log, MainLoop, Device.Notes.Show), Quit), Device, Input, MainLoop);
-        factory = new ComponentFactory(new ComponentServices(Platform, scheduler, MainLoop, guard));
+        factory = new ComponentFactory(new ComponentServices(Platform, scheduler, MainLoop, guard, this.tap));
         logBack = key => Log.LogInformation("back key ({Key})", key);
         focus = new FocusNavigation(Device.FocusRing, Overlays, objects);
     }
@@ -163,8 +165,8 @@ public sealed partial class AppPlayer : IDisposable
     public void Tick(double seconds)
     {
         Frame++;
-        kernel.Scheduler.Tap.FrameBegins(seconds);
-        var counted = kernel.Scheduler.Tap.Counted(Lifecycle.BeginFrame(seconds));
+        tap.FrameBegins(seconds);
+        var counted = tap.Counted(Lifecycle.BeginFrame(seconds));
         try
         {
             if (Lifecycle.IsPaused)
@@ -181,7 +183,7 @@ public sealed partial class AppPlayer : IDisposable
         finally
         {
             Lifecycle.EndFrame();
-            kernel.Scheduler.Tap.FrameEnds(Picture);
+            tap.FrameEnds();
         }
     }
 
@@ -217,7 +219,7 @@ public sealed partial class AppPlayer : IDisposable
 
         disposed = true;
         Device.Dispose();
-        kernel.Scheduler.Tap.Dispose();
+        tap.Dispose();
         Log.Dispose();
     }
 

@@ -58,7 +58,7 @@ public sealed class ComponentHost : IComponentHost, IMainLoop, IWorkOwner
     }
 
     /// <inheritdoc />
-    public void StartRoutine(IEnumerator<Wait> routine) => Routine.Start(this, routine, services.Scheduler);
+    public void StartRoutine(IEnumerator<Wait> routine) => Routine.Start(this, routine, services.Scheduler, services.Tap);
 
     /// <inheritdoc />
     public void StopAllRoutines()

@@ -1,5 +1,5 @@
 using ModCourier.Platform;
-using ModCourier.Player.Recording;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Loop;

@@ -1,4 +1,5 @@
 using ModCourier.Platform;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Kernel;
 
 namespace ModCourier.Player.Loop;
@@ -17,14 +18,16 @@ internal sealed class Routine
     private readonly ComponentHost host;
     private readonly IEnumerator<Wait> steps;
     private readonly Scheduler scheduler;
+    private readonly RunTap tap;
     private readonly int epoch;
     private readonly Action resume;
     private readonly Action dispose;
     private bool alive;
     private bool disposed;
 
-    private Routine(ComponentHost host, IEnumerator<Wait> steps, Scheduler scheduler)
+    private Routine(ComponentHost host, IEnumerator<Wait> steps, Scheduler scheduler, RunTap tap)
     {
+        this.tap = tap;
         this.host = host;
         this.steps = steps;
         this.scheduler = scheduler;
@@ -33,7 +36,7 @@ internal sealed class Routine
         dispose = Dispose;
     }
 
-    public static void Start(ComponentHost host, IEnumerator<Wait> steps, Scheduler scheduler) => new Routine(host, steps, scheduler).Resume();
+    public static void Start(ComponentHost host, IEnumerator<Wait> steps, Scheduler scheduler, RunTap tap) => new Routine(host, steps, scheduler, tap).Resume();
 
     private bool Over => host.Dead || epoch != host.RoutineEpoch;
 
@@ -66,7 +69,7 @@ internal sealed class Routine
     private void Poll(IAsyncOperation operation) =>
         scheduler.After(FrameStep.Routine, 0, host, Step, () =>
         {
-            if (scheduler.Tap.IsDone(operation))
+            if (tap.IsDone(operation))
             {
                 Resume();
             }

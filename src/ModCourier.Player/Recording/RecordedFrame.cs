@@ -1,3 +1,5 @@
+using ModCourier.Player.Intake;
+
 namespace ModCourier.Player.Recording;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using ModCourier.Player.Intake;
+
 namespace ModCourier.Player.Recording;
 
 /// <summary>A recorded run read whole: where it started, its frames and the answers it had from outside.</summary>

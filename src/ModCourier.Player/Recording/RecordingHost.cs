@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using ModCourier.Player.Intake;
 
 namespace ModCourier.Player.Recording;
 

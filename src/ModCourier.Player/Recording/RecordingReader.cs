@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Recording;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using ModCourier.Player.Intake;
 
 namespace ModCourier.Player.Recording;
 

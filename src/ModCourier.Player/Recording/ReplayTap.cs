@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using ModCourier.Platform;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Kernel;
-using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Recording;
@@ -19,10 +19,10 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
     private readonly List<Action> letGo = [];
     private readonly List<(long Frame, Action Answer)> beforeFrame = [];
     private readonly List<ScheduledWork> early = [];
-    private readonly PictureChange change = new();
     private bool anyFrame;
     private RecordedFrame frame = new();
     private PlayerLog? log;
+    private IFramePicture? picture;
     private int pass;
     private int arrival;
     private int look;
@@ -68,8 +68,9 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
 
     internal override long TextGeneration(long real) => frame.TextGeneration;
 
-    internal override void Attach(PlayerLog playerLog, TextMetrics text)
+    internal override void Attach(PlayerLog playerLog, TextMetrics text, IFramePicture framePicture)
     {
+        picture = framePicture;
         log = playerLog;
         log.Line += OnLine;
     }
@@ -102,11 +103,11 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
 
     internal override void FrameBegins(double seconds) => frameThread = Environment.CurrentManagedThreadId;
 
-    internal override void FrameEnds(PictureState picture)
+    internal override void FrameEnds()
     {
         frameThread = -1;
-        var digest = PictureDigest.Of(picture);
-        Change = !anyFrame || digest != Picture ? change.Since(picture) : "no change";
+        var digest = picture?.Digest() ?? 0;
+        Change = picture is not null && (!anyFrame || digest != Picture) ? picture.Change() : "no change";
         (Picture, anyFrame) = (digest, true);
     }
 

@@ -1,7 +1,8 @@
 using System.Globalization;
-using ModCourier.Player.Storage;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Scenes;
+using ModCourier.Player.Storage;
 
 namespace ModCourier.Player.Recording;
 

@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using ModCourier.Platform;
-using ModCourier.Player.Storage;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Kernel;
-using ModCourier.Player.Loop;
 using ModCourier.Player.Scenes;
+using ModCourier.Player.Storage;
 using ModCourier.Player.Ui;
 
 namespace ModCourier.Player.Recording;
@@ -20,11 +20,11 @@ public sealed class RunRecorder : RunTap
     private readonly RecordedFrame frame = new();
     private readonly ConcurrentQueue<RecordedAnswer> answers = new();
     private readonly string deviceRoot;
-    private readonly PictureChange change = new();
     private ulong lastPicture;
     private bool anyFrame;
     private PlayerLog? log;
     private TextMetrics? text;
+    private IFramePicture? picture;
     private int pass;
     private long begun;
     private int frameThread = -1;
@@ -107,9 +107,10 @@ public sealed class RunRecorder : RunTap
         base.Dispose();
     }
 
-    internal override void Attach(PlayerLog playerLog, TextMetrics measure)
+    internal override void Attach(PlayerLog playerLog, TextMetrics measure, IFramePicture framePicture)
     {
         text = measure;
+        picture = framePicture;
         log = playerLog;
         log.Line += OnLine;
     }
@@ -130,13 +131,13 @@ public sealed class RunRecorder : RunTap
         return seconds;
     }
 
-    internal override void FrameEnds(PictureState picture)
+    internal override void FrameEnds()
     {
         frameThread = -1;
-        frame.Picture = PictureDigest.Of(picture);
-        if (!anyFrame || frame.Picture != lastPicture)
+        frame.Picture = picture?.Digest() ?? 0;
+        if (picture is not null && (!anyFrame || frame.Picture != lastPicture))
         {
-            frame.Change = change.Since(picture);
+            frame.Change = picture.Change();
             (lastPicture, anyFrame) = (frame.Picture, true);
         }
         if (!disposed)

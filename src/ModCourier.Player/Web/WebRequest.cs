@@ -1,7 +1,7 @@
 using System.Text;
 using ModCourier.Platform;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Kernel;
-using ModCourier.Player.Recording;
 using ModCourier.Player.Storage;
 
 namespace ModCourier.Player.Web;

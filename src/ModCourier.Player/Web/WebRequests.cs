@@ -14,7 +14,7 @@ namespace ModCourier.Player.Web;
 /// configuration document (<paramref name="configUrl"/>) is logged in plain words when the app
 /// lets its request go.
 /// </summary>
-public sealed class WebRequests(bool offline, PhoneSandbox files, ILogger? log = null, string? configUrl = null, Recording.RunTap? tap = null) : IWebRequests
+public sealed class WebRequests(bool offline, PhoneSandbox files, ILogger? log = null, string? configUrl = null, Intake.RunTap? tap = null) : IWebRequests
 {
     private static readonly HttpClient SharedClient = new(new SocketsHttpHandler
     {
@@ -37,7 +37,7 @@ public sealed class WebRequests(bool offline, PhoneSandbox files, ILogger? log =
 
     internal bool Offline => offline;
 
-    internal Recording.RunTap Tap { get; } = tap ?? Recording.RunTap.None;
+    internal Intake.RunTap Tap { get; } = tap ?? Intake.RunTap.None;
 
     internal HttpClient Client => SharedClient;
 

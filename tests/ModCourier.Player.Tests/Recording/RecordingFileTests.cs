@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Recording;
 using ModCourier.Player.Ui;
 using ModCourier.Testing;

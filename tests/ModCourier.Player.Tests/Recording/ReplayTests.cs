@@ -1,3 +1,4 @@
+using ModCourier.Player.Intake;
 using ModCourier.Player.Recording;
 using ModCourier.Testing;
 

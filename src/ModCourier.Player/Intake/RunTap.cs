@@ -1,21 +1,24 @@
 using System.Collections.Concurrent;
 using ModCourier.Platform;
 using ModCourier.Player.Kernel;
-using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
-namespace ModCourier.Player.Recording;
+namespace ModCourier.Player.Intake;
 
 /// <summary>
 /// Where the player's frames meet what comes from outside its loop: input, the time each frame
-/// is given, work arriving from other threads and the answers of operations a routine looks at.
-/// Untapped, everything passes straight through; a <see cref="RunRecorder"/> writes it down, a
-/// replay feeds back what was written. Used on the main loop only.
+/// is given, work arriving from other threads, the answers of operations a routine looks at, the
+/// widths text measures to and what the desktop and the network answer. Untapped, everything
+/// passes straight through; a recorder writes it down, a replay feeds back what was written.
+/// Used on the main loop only, but for <see cref="Answered"/>.
 /// </summary>
-public abstract class RunTap : IDisposable
+public abstract class RunTap : IDisposable, IIntake, ITextTap
 {
     /// <summary>The tap of a run that is neither recorded nor replayed.</summary>
     internal static RunTap None { get; } = new Untapped();
+
+    /// <summary>Whether the answers from outside come from the recording instead of their sources.</summary>
+    internal virtual bool Replays => false;
 
     /// <summary>Ends what the tap holds.</summary>
     public virtual void Dispose()
@@ -23,8 +26,18 @@ public abstract class RunTap : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>The player is made: its log can be followed and its measure of text watched.</summary>
-    internal virtual void Attach(PlayerLog log, TextMetrics text)
+    void IIntake.TakeArrivals(ConcurrentQueue<ScheduledWork> inbox, List<ScheduledWork> arrived) => TakeArrivals(inbox, arrived);
+
+    void IIntake.HostPaused(string why) => Input(new RecordedInput(RecordedInputKind.Pause, Key: why));
+
+    void IIntake.HostResumed() => Input(new RecordedInput(RecordedInputKind.Resume));
+
+    float ITextTap.Measured(float width) => Measured(width);
+
+    long ITextTap.Generation(long real) => TextGeneration(real);
+
+    /// <summary>The player is made: its log can be followed, its measure of text watched and the picture each frame ends with read.</summary>
+    internal virtual void Attach(PlayerLog log, TextMetrics text, IFramePicture picture)
     {
     }
 
@@ -48,7 +61,7 @@ public abstract class RunTap : IDisposable
     internal virtual double Counted(double seconds) => seconds;
 
     /// <summary>A frame has ended with its picture taken.</summary>
-    internal virtual void FrameEnds(PictureState picture)
+    internal virtual void FrameEnds()
     {
     }
 
@@ -63,9 +76,6 @@ public abstract class RunTap : IDisposable
 
     /// <summary>The desktop as the player is to see it: the recorder notes its answers, a replay gives back the recorded ones.</summary>
     internal virtual IPlayerHost Host(IPlayerHost host) => host;
-
-    /// <summary>Whether the answers from outside come from the recording instead of their sources.</summary>
-    internal virtual bool Replays => false;
 
     /// <summary>The recorded answer of a replay, or null when the recording has none (the request was never answered).</summary>
     internal virtual RecordedAnswer? Recorded(AnswerSource source, long key) => null;

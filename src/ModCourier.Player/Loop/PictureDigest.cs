@@ -1,9 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
-namespace ModCourier.Player.Recording;
+namespace ModCourier.Player.Loop;
 
 /// <summary>
 /// A 64-bit digest of a picture, taken a word at a time in the way of FNV: every visible object (its name, place in the drawing

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text;
-using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
-namespace ModCourier.Player.Recording;
+namespace ModCourier.Player.Loop;
 
 /// <summary>
 /// What changed between two pictures, in a few words a person can read: the objects that came,

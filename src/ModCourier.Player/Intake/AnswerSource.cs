@@ -1,4 +1,4 @@
-namespace ModCourier.Player.Recording;
+namespace ModCourier.Player.Intake;
 
 /// <summary>Where an answer from outside the player came from.</summary>
 public enum AnswerSource : byte

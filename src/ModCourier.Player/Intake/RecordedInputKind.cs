@@ -1,4 +1,4 @@
-namespace ModCourier.Player.Recording;
+namespace ModCourier.Player.Intake;
 
 /// <summary>What a person did, as the player took it in.</summary>
 public enum RecordedInputKind : byte

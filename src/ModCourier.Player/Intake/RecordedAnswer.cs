@@ -1,4 +1,4 @@
-namespace ModCourier.Player.Recording;
+namespace ModCourier.Player.Intake;
 
 /// <summary>
 /// An answer from outside the player: the <paramref name="Key"/>-th request of its source in the
