@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
 using ModCourier.App.Flow;
 using ModCourier.Desktop.Tests.Window;
 using ModCourier.Player.Recording;
+using ModCourier.Player.Scenes;
 using ModCourier.Testing;
 
 namespace ModCourier.Desktop.Tests;
@@ -18,18 +20,38 @@ public sealed partial class ReplayCommandTests : IDisposable
     public void A_recorded_run_replays_identical_and_diverges_where_the_held_button_waits_longer()
     {
         var file = Record("run.rec", DesktopIdentity());
+        var recording = RecordingReader.Read(file, DesktopIdentity());
 
         var same = Replay(file);
-        var longer = Replay(file, ("MODCOURIER_TEST_HOLD_SECONDS", "2"));
+        var longer = InProcess(recording, AppBuilds.WithField<ZaderjkaButton>("_delay", 2.0));
 
         Assert.True(same.Code == 0, same.Error);
-        Assert.Equal((0, $"replayed {RecordingReader.Read(file).Frames.Count} frames: identical", string.Empty), (same.Code, same.Output.Trim(), same.Error));
-        Assert.Equal(HeadlessReplay.Diverged, longer.Code);
-        var line = Assert.Single(longer.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal((0, $"replayed {recording.Frames.Count} frames: identical", string.Empty), (same.Code, same.Output.Trim(), same.Error));
+        Assert.False(longer.Identical);
+        var m = DivergedPattern().Match(longer.Message);
+        Assert.True(m.Success, longer.Message);
+        Assert.Equal(FirstFrameShowing(recording, HeldButtonFreed), long.Parse(m.Groups["frame"].Value, CultureInfo.InvariantCulture));
+        Assert.Equal(HeldButtonFreed, m.Groups["expected"].Value);
+        Assert.Equal("no change", m.Groups["got"].Value);
+    }
+
+    [Fact]
+    public void The_built_app_says_in_one_line_where_a_run_of_a_build_whose_button_waited_longer_diverges()
+    {
+        var file = Record("longer.rec", DesktopIdentity(), AppBuilds.WithField<ZaderjkaButton>("_delay", 2.0));
+        var recording = RecordingReader.Read(file, DesktopIdentity());
+
+        var (code, output, error) = Replay(file);
+
+        Assert.Equal(HeadlessReplay.Diverged, code);
+        Assert.Empty(output);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var m = DivergedPattern().Match(line);
         Assert.True(m.Success, line);
-        Assert.Contains(" interactable", m.Groups["expected"].Value, StringComparison.Ordinal);
-        Assert.Equal("no change", m.Groups["got"].Value);
+        Assert.Equal("no change", m.Groups["expected"].Value);
+        Assert.Equal(HeldButtonFreed, m.Groups["got"].Value);
+        var frame = int.Parse(m.Groups["frame"].Value, CultureInfo.InvariantCulture);
+        Assert.True(frame < FirstFrameShowing(recording, HeldButtonFreed), line);
     }
 
     public static TheoryData<string, string> Damages() => new()
@@ -68,8 +90,21 @@ public sealed partial class ReplayCommandTests : IDisposable
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
     }
 
-    [GeneratedRegex(@"^replay diverged at frame \d+ \(\d+\.\d{3} s\): expected picture: (?<expected>.+), got picture: (?<got>.+)$")]
+    [GeneratedRegex(@"^replay diverged at frame (?<frame>\d+) \(\d+\.\d{3} s\): expected picture: (?<expected>.+), got picture: (?<got>.+)$")]
     private static partial Regex DivergedPattern();
+
+    /// <summary>How the held button's change shows in words once it is let go.</summary>
+    private const string HeldButtonFreed = "InstallButton interactable";
+
+    /// <summary>The first frame (counted from 1) of <paramref name="recording"/> whose picture changed in <paramref name="words"/>.</summary>
+    private static long FirstFrameShowing(Player.Recording.Recording recording, string words) =>
+        recording.Frames.Select((f, i) => (f, i)).First(x => x.f.Change?.Contains(words, StringComparison.Ordinal) == true).i + 1;
+
+    private ReplayOutcome InProcess(Player.Recording.Recording recording, BuildSettings build)
+    {
+        var device = folder.File("device-" + Guid.NewGuid().ToString("N")[..8]);
+        return Replayer.Run(recording, build, new HeadlessHost(), device);
+    }
 
     /// <summary>The length of the chunk that ends a recording of <paramref name="frames"/> frames: tag, length, the count, check.</summary>
     private static int EndChunk(int frames) => 1 + 1 + (frames < 128 ? 1 : frames < 16384 ? 2 : 3) + 4;
@@ -86,10 +121,10 @@ public sealed partial class ReplayCommandTests : IDisposable
         BuildIdentity.Of(TestPhone.AppBuildSettings, typeof(AppComponents).Assembly, typeof(StartPolicy).Assembly);
 
     /// <summary>A headless run recorded: through the splash and the screens to the install screen, a link on the way, and on past the held button.</summary>
-    private string Record(string name, string identity)
+    private string Record(string name, string identity, BuildSettings? build = null)
     {
         var file = folder.File(name);
-        using (var phone = new TestPhone(tap: o => RunRecorder.Start(file, identity, TestPhone.AppBuildSettings, o, hasChooser: false)))
+        using (var phone = new TestPhone(build: build, tap: o => RunRecorder.Start(file, identity, TestPhone.AppBuildSettings, o, hasChooser: false)))
         {
             phone.Boot();
             phone.Run(3);
@@ -104,7 +139,7 @@ public sealed partial class ReplayCommandTests : IDisposable
         return file;
     }
 
-    internal static (int Code, string Output, string Error) Replay(string file, params (string Name, string Value)[] environment)
+    internal static (int Code, string Output, string Error) Replay(string file)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { Path.Combine(DesktopApp.Output, "ModCourier.Desktop.dll"), "--replay", file, "--headless" })
@@ -113,11 +148,6 @@ public sealed partial class ReplayCommandTests : IDisposable
         }
 
         start.Environment.Remove("DISPLAY");
-        foreach (var (n, v) in environment)
-        {
-            start.Environment[n] = v;
-        }
-
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();

@@ -2,24 +2,20 @@ using ModCourier.Platform;
 
 namespace ModCourier.App.Flow;
 
-/// <summary>Holds one button back for the first 1.5 s of its scene, then enables it.</summary>
+/// <summary>Holds one button back for the first seconds of its scene (1.5 s unless the scene says otherwise), then enables it.</summary>
 public sealed class ZaderjkaButton : Component
 {
-    /// <summary>How long the button is held back. Tests alone may set another through <c>MODCOURIER_TEST_HOLD_SECONDS</c>, to see a replay of another build's timing diverge.</summary>
-    private static readonly double Delay = double.TryParse(
-        Environment.GetEnvironmentVariable("MODCOURIER_TEST_HOLD_SECONDS"),
-        System.Globalization.NumberStyles.Float,
-        System.Globalization.CultureInfo.InvariantCulture,
-        out var seconds) && seconds >= 0 ? seconds : 1.5;
-
     [SceneField]
     private IButton _buttonDelay = null!;
+
+    [SceneField]
+    private double _delay = 1.5;
 
     /// <inheritdoc />
     protected override void OnStart()
     {
         _buttonDelay.Interactable = false;
-        Invoke(nameof(UnsetDelay), Delay);
+        Invoke(nameof(UnsetDelay), _delay);
     }
 
     /// <summary>Makes the held button interactable.</summary>
