@@ -12,7 +12,8 @@ using ModCourier.Testing;
 // runs the app's own handler apart); then the install's steps timed one by one on the
 // Download-folder road, against one cp; then the process's peak memory with the file size.
 // Goals: time ratio <= 1.1, longest frame < 50 ms, peak <= size + 64 MiB.
-// Each road gets one untimed round first; the times printed are medians of the timed rounds.
+// Each road gets one untimed round first; the times printed are medians of the timed rounds, with
+// their fastest and slowest in brackets (a busy machine spreads the install's rounds far more than cp's).
 const long MiB = 1 << 20;
 const double RatioGoal = 1.1;
 const double FrameGoal = 0.050;
@@ -42,7 +43,7 @@ try
 
         var ratio = Median(installs) / Median(copies);
         ok &= ratio <= RatioGoal && longest < FrameGoal;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"api {apiLevel}: install {Median(installs):0.000} s, cp twice {Median(copies):0.000} s, ratio {ratio:0.00} (goal <= {RatioGoal:0.00})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"api {apiLevel}: install {Median(installs):0.000} s ({installs.Min():0.000}-{installs.Max():0.000}), cp twice {Median(copies):0.000} s ({copies.Min():0.000}-{copies.Max():0.000}), ratio {ratio:0.00} (goal <= {RatioGoal:0.00})"));
         var inFrame = handler > 0 ? string.Create(CultureInfo.InvariantCulture, $"; the frame of the app's handler {handler * 1000:0} ms") : string.Empty;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"api {apiLevel}: longest main-loop frame during and after the install {longest * 1000:0.0} ms (goal < {FrameGoal * 1000:0} ms){inFrame}"));
     }
