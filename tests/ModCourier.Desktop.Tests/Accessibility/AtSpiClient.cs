@@ -31,8 +31,17 @@ internal sealed class AtSpiClient : IDisposable
         }
     }
 
-    /// <summary>Turns the screen reader's flag on as a screen reader does (or leaves it off), then joins the accessibility bus.</summary>
-    public static async Task<AtSpiClient> StartAsync(string sessionAddress, bool screenReaderOn)
+    /// <summary>
+    /// Turns the screen reader's flag on as a screen reader does (or leaves it off), then joins the
+    /// accessibility bus. The connections are opened on the thread pool: the bus library reads and
+    /// writes each connection in a fire-and-forget loop that reports itself to the synchronization
+    /// context it starts under, and the test framework waits for every such loop of a test to end
+    /// before it disposes the test, which is what closes them.
+    /// </summary>
+    public static Task<AtSpiClient> StartAsync(string sessionAddress, bool screenReaderOn) =>
+        Task.Run(() => ConnectAsync(sessionAddress, screenReaderOn));
+
+    private static async Task<AtSpiClient> ConnectAsync(string sessionAddress, bool screenReaderOn)
     {
         var client = new AtSpiClient(sessionAddress);
         await client.session.ConnectAsync();
