@@ -78,7 +78,7 @@ public sealed class FullScreenAdOverlay : IFocusableOverlay, IReadableOverlay
         }
         else if (pressOnClose && onControl)
         {
-            log.LogInformation("tap: ad close control \"X\"");
+            log.Tapped("ad close control", "X", e.By);
             Close();
         }
         else

@@ -106,7 +106,7 @@ internal sealed class FolderPickerOverlay : IFocusableOverlay, IReadableOverlay
         pressed = -1;
         if (at >= 0 && at == was)
         {
-            log.LogInformation("tap: folder picker \"{Label}\"", items[at].Label);
+            log.Tapped("folder picker", items[at].Label, e.By);
             items[at].Act();
         }
     }

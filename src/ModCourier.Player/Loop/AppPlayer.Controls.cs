@@ -5,8 +5,6 @@ namespace ModCourier.Player.Loop;
 /// <summary>The controls as an assistive technology reaches them: the one focus it shares with the keyboard's ring, and presses.</summary>
 public sealed partial class AppPlayer
 {
-    private string? pressedBy;
-
     /// <summary>The key of the control the focus is on, or null while there is none.</summary>
     public object? FocusedControl => focus.Focused;
 
@@ -44,16 +42,8 @@ public sealed partial class AppPlayer
         }
 
         var (x, y) = (target.Rect.X + (target.Rect.Width / 2), target.Rect.Y + (target.Rect.Height / 2));
-        pressedBy = by;
-        try
-        {
-            Dispatch(new PointerEvent(x, y, true));
-            Dispatch(new PointerEvent(x, y, false));
-        }
-        finally
-        {
-            pressedBy = null;
-        }
+        Dispatch(new PointerEvent(x, y, true, by));
+        Dispatch(new PointerEvent(x, y, false, by));
 
         return true;
     }

@@ -147,14 +147,7 @@ public sealed partial class AppPlayer
         ReleasePressed();
         if (button is not null && button.Interactable && ButtonAt(e.X, e.Y) == button)
         {
-            if (pressedBy is null)
-            {
-                Log.LogInformation("tap: {Object} \"{Label}\"", ObjectOf(button)?.Name, button.Text);
-            }
-            else
-            {
-                Log.LogInformation("tap: {Object} \"{Label}\" ({By})", ObjectOf(button)?.Name, button.Text, pressedBy);
-            }
+            Log.Tapped(ObjectOf(button)?.Name, button.Text, e.By);
 
             foreach (var call in button.OnClick)
             {

@@ -59,6 +59,9 @@ public sealed class AtSpiWalkTests : IDisposable
         RunUntilReal(() => client.Announced.Contains(InstalledToast), "the toast's words announced");
         Assert.Contains(InstalledToast, Read(frame).Where(c => c.Role == Notification).Select(c => c.Name));
         Assert.Equal(1, phone.LogCount("tap: InstallButton \"Install\" (accessibility)"));
+        var taps = phone.Log.Messages.Where(m => m.StartsWith("tap:", StringComparison.Ordinal)).ToList();
+        Assert.Contains("tap: ad close control \"X\" (accessibility)", taps);
+        Assert.All(taps, t => Assert.EndsWith(" (accessibility)", t));
         Assert.True(File.Exists(Path.Combine(phone.DeviceFolder, "storage", "emulated", "0", "Download", "lantern-pack.modzip")));
     }
 

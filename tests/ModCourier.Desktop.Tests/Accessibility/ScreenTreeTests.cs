@@ -10,6 +10,7 @@ namespace ModCourier.Desktop.Tests.Accessibility;
 public sealed class ScreenTreeTests : IDisposable
 {
     private const string InstalledToast = "Load to:/storage/emulated/0/Download/lantern-pack.modzip";
+    private const string Note = "Could not open the link";
 
     private readonly LocalHttpServer server = new();
     private ReaderPhone? reader;
@@ -108,6 +109,32 @@ public sealed class ScreenTreeTests : IDisposable
         Assert.Equal([InstalledToast], phone.EventsOf(AccessibleEventKind.Announcement).Select(e => e.Text));
     }
 
+    public static TheoryData<string, string, string, string?> Presses => new()
+    {
+        { "home", nameof(PushButton), "Start", "tap: StartButton \"Start\" (accessibility)" },
+        { "rate window", nameof(PushButton), "Rate now", "tap: RateYesButton \"Rate now\" (accessibility)" },
+        { "rate window", nameof(PushButton), "Not now", "tap: RateNoButton \"Not now\" (accessibility)" },
+        { "full-screen ad", nameof(PushButton), "Close ad", "tap: ad close control \"X\" (accessibility)" },
+        { "in-window picker", nameof(ListItem), "Download", "tap: folder picker \"Download\" (accessibility)" },
+        { "in-window picker", nameof(PushButton), "New folder", "tap: folder picker \"New folder\" (accessibility)" },
+        { "in-window picker", nameof(PushButton), "Cancel", "tap: folder picker \"Cancel\" (accessibility)" },
+        { "in-window picker", nameof(PushButton), "Use this folder", "tap: folder picker \"Use this folder\" (accessibility)" },
+        { "note", nameof(Notification), Note, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void A_press_through_the_reader_logs_the_tap_as_the_readers_whether_on_the_app_or_in_front_and_a_note_is_no_control(string screen, string role, string name, string? logged)
+    {
+        var phone = Reach(screen);
+        var taps = Taps(phone).Count;
+
+        Assert.Equal(logged is not null, phone.Bridge.Press(phone.Node(Enum.Parse<AccessibleRole>(role), name).Id));
+        phone.Frame();
+
+        Assert.Equal(logged is null ? [] : [logged], Taps(phone).Skip(taps));
+    }
+
     [Fact]
     public void The_keyboard_ring_and_the_reader_share_one_focus()
     {
@@ -188,6 +215,8 @@ public sealed class ScreenTreeTests : IDisposable
         server.Dispose();
     }
 
+    private static List<string> Taps(ReaderPhone phone) => phone.Phone.Log.Messages.Where(m => m.StartsWith("tap:", StringComparison.Ordinal)).ToList();
+
     private static string Focused(ReaderPhone phone) => phone.Tree.Find(phone.Tree.Focused!.Value)!.Name;
 
     private ReaderPhone Reach(string screen)
@@ -218,6 +247,10 @@ public sealed class ScreenTreeTests : IDisposable
                 break;
             case "install at API 28":
                 phone.WalkTo(5);
+                break;
+            case "note":
+                phone.WalkTo(1);
+                phone.Player.Device.Notes.Show(Note);
                 break;
         }
 
