@@ -139,6 +139,39 @@ internal sealed class AtSpiClient : IDisposable
     public Task<bool> ClickAsync((string Bus, string Path) of) =>
         bus.CallMethodAsync(Call(bus, of.Bus, of.Path, "org.a11y.atspi.Action", "DoAction", "i", static (ref MessageWriter w) => w.WriteInt32(0)), static (m, _) => m.GetBodyReader().ReadBool());
 
+    /// <summary>
+    /// The child of that role and name under <paramref name="of"/>, read again, as a screen reader
+    /// does, until it is there: an object can go between the list of children and the question of
+    /// its name when the screen changes under the reading. At most <paramref name="seconds"/>.
+    /// </summary>
+    public (string Bus, string Path) WaitForChild((string Bus, string Path) of, uint role, string name, double seconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            try
+            {
+                foreach (var child in ChildrenAsync(of).GetAwaiter().GetResult())
+                {
+                    if (RoleAsync(child).GetAwaiter().GetResult() == role && NameAsync(child).GetAwaiter().GetResult() == name)
+                    {
+                        return child;
+                    }
+                }
+            }
+            catch (DBusErrorReplyException e) when (e.ErrorName == "org.freedesktop.DBus.Error.UnknownObject")
+            {
+            }
+
+            if (DateTime.UtcNow > until)
+            {
+                throw new TimeoutException($"no \"{name}\" under {of.Path} within {seconds} s");
+            }
+
+            Thread.Sleep(20);
+        }
+    }
+
     public void Dispose()
     {
         listening?.Dispose();

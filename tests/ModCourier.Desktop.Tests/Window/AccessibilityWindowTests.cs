@@ -20,9 +20,7 @@ public sealed class AccessibilityWindowTests(DisplayServer display)
         var root = client.ApplicationsAsync().GetAwaiter().GetResult()
             .Single(a => client.NameAsync(a).GetAwaiter().GetResult() == "ModCourier");
         var frame = Assert.Single(client.ChildrenAsync(root).GetAwaiter().GetResult());
-        var start = client.ChildrenAsync(frame).GetAwaiter().GetResult()
-            .Single(c => client.NameAsync(c).GetAwaiter().GetResult() == "Start");
-        Assert.Equal(43u, client.RoleAsync(start).GetAwaiter().GetResult());
+        var start = client.WaitForChild(frame, 43, "Start");
 
         Assert.True(client.ClickAsync(start).GetAwaiter().GetResult());
         app.WaitForLog("tap: StartButton \"Start\" (accessibility)");
