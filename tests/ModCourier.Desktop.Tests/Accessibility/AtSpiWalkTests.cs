@@ -88,6 +88,31 @@ public sealed class AtSpiWalkTests : IDisposable
         Assert.Equal(1, phone.LogCount("accessibility: off"));
     }
 
+    [SkippableFact]
+    public void An_idle_frame_allocates_nothing_on_the_main_loop_while_a_screen_reader_is_registered()
+    {
+        Skip.If(bus.Missing is not null, bus.Missing);
+        Open(screenReaderOn: true);
+        var frame = Assert.Single(Wait(client.ChildrenAsync(Registered())));
+        RunUntil(() => phone.Player.ActiveScene == 1 && phone.Now > 5, 10, "the home scene, settled");
+        Assert.Contains("Start", Read(frame).Select(c => c.Name));
+
+        // The first frames after the reader came still run what it posted; idle is what follows.
+        for (var i = 0; i < 60; i++)
+        {
+            Frame(TestPhone.FrameSeconds);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            Frame(TestPhone.FrameSeconds);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(access.Bridge.Listening);
+    }
+
     public void Dispose()
     {
         access?.DisposeAsync().AsTask().GetAwaiter().GetResult();

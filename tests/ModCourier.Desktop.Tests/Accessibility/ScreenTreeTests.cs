@@ -200,6 +200,13 @@ public sealed class ScreenTreeTests : IDisposable
     {
         var phone = Reach("home");
         phone.Frame();
+
+        // Steady state: the first calls of a process pay for what is made once.
+        for (var i = 0; i < 10; i++)
+        {
+            phone.Bridge.AfterFrame(ReaderPhone.Window);
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
         {
