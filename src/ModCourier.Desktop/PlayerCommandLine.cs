@@ -75,7 +75,7 @@ internal sealed class PlayerCommandLine
 
     private readonly Option<string?> replay = new("--replay")
     {
-        Description = "replay a recorded run, on a fresh temporary device, and say whether every frame came out as recorded",
+        Description = "replay a recorded run in the window, at its size and pace, on a fresh temporary device, and say whether every frame came out as recorded",
         HelpName = "FILE",
     };
 
@@ -94,7 +94,8 @@ internal sealed class PlayerCommandLine
         noRecord.Validators.Add(r => Require(r, !r.GetValueOrDefault<bool>() || r.GetResult(record) is null, "--no-record and --record cannot go together"));
         headless.Validators.Add(r => Require(r, !r.GetValueOrDefault<bool>() || r.GetResult(replay) is not null, "--headless only replays: give it --replay FILE"));
         replay.Validators.Add(r => Require(r, r.GetResult(record) is null, "--replay and --record cannot go together: a replay is not recorded"));
-        replay.Validators.Add(r => Require(r, r.GetResult(headless) is not null, "--replay runs without a window only, for now: add --headless"));
+        replay.Validators.Add(r => Require(r, r.GetResult(window) is null, "--replay opens its window at the size the recorded run's had: leave out --window"));
+        screenshots.Validators.Add(r => Require(r, r.GetResult(headless) is null, "--screenshot-dir takes the window's pictures: a replay with --headless draws none"));
         foreach (var option in new Option[] { device, log, apiLevel, configUrl, offline, adFill, screenshots, window, record, noRecord, replay, headless })
         {
             root.Options.Add(option);
@@ -200,7 +201,7 @@ internal sealed class PlayerCommandLine
         r.GetValue(screenshots),
         r.GetValue(window))
     {
-        RecordFile = r.GetValue(noRecord) ? null : r.GetValue(record) ?? DefaultRecording(r.GetValue(log), r.GetValue(device)!),
+        RecordFile = r.GetValue(noRecord) || r.GetValue(replay) is not null ? null : r.GetValue(record) ?? DefaultRecording(r.GetValue(log), r.GetValue(device)!),
         ReplayFile = r.GetValue(replay),
         Headless = r.GetValue(headless),
     };

@@ -23,9 +23,9 @@ internal static class Program
     /// </summary>
     private static int Main(string[] args)
     {
-        if (args.Contains("--headless"))
+        if (args.Contains("--replay"))
         {
-            return PlayerCommandLine.Run(args, Console.Out, Console.Error, HeadlessReplay.Run);
+            return PlayerCommandLine.Run(args, Console.Out, Console.Error, ReplayCommand.Run);
         }
 
         DesktopOptions? chosen = null;

@@ -76,7 +76,24 @@ public sealed class PlayerLog : ILogger, IDisposable
             >= LogLevel.Error => "error: ",
             _ => string.Empty,
         };
-        var message = prefix + LogText.Escape(formatter(state, exception).ReplaceLineEndings(" "));
+        Write(prefix + LogText.Escape(formatter(state, exception).ReplaceLineEndings(" ")));
+    }
+
+    /// <summary>Writes a line whose text was written so before, on another run: it is not escaped again.</summary>
+    internal void Echo(string message) => Write(message);
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            closed = true;
+            writer?.Dispose();
+        }
+    }
+
+    private void Write(string message)
+    {
         var line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{clock.Seconds:0.000} {message}");
         lock (gate)
         {
@@ -91,16 +108,6 @@ public sealed class PlayerLog : ILogger, IDisposable
         }
 
         Line?.Invoke(line);
-    }
-
-    /// <inheritdoc />
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            closed = true;
-            writer?.Dispose();
-        }
     }
 
     private static FileStream OpenNamed(string file)

@@ -33,7 +33,8 @@ public sealed class PlayerCommandLineTests
         { ["--record", " "], "--record needs a file" },
         { ["--record", "/tmp/a.rec", "--no-record"], "--no-record and --record cannot go together" },
         { ["--headless"], "--headless only replays: give it --replay FILE" },
-        { ["--replay", "/tmp/a.rec"], "--replay runs without a window only, for now: add --headless" },
+        { ["--replay", "/tmp/a.rec", "--window", "800x600"], "--replay opens its window at the size the recorded run's had: leave out --window" },
+        { ["--replay", "/tmp/a.rec", "--headless", "--screenshot-dir", "/tmp/shots"], "--screenshot-dir takes the window's pictures: a replay with --headless draws none" },
         { ["--replay", "/tmp/a.rec", "--headless", "--record", "/tmp/b.rec"], "--replay and --record cannot go together: a replay is not recorded" },
     };
 
@@ -71,6 +72,7 @@ public sealed class PlayerCommandLineTests
         { ["--device", "/tmp/phone", "--record", "/tmp/r/run.rec"], "/tmp/r/run.rec", null, false },
         { ["--device", "/tmp/phone", "--no-record"], null, null, false },
         { ["--replay", "/tmp/r/run.rec", "--headless", "--no-record"], null, "/tmp/r/run.rec", true },
+        { ["--replay", "/tmp/r/run.rec"], null, "/tmp/r/run.rec", false },
     };
 
     [Theory]

@@ -43,7 +43,7 @@ public sealed partial class ReplayCommandTests : IDisposable
 
         var (code, output, error) = Replay(file);
 
-        Assert.Equal(HeadlessReplay.Diverged, code);
+        Assert.Equal(ReplayCommand.Diverged, code);
         Assert.Empty(output);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var m = DivergedPattern().Match(line);
@@ -58,7 +58,7 @@ public sealed partial class ReplayCommandTests : IDisposable
     {
         { "empty", "is empty (at byte 0)" },
         { "cut in half", "is cut short in a chunk, or its length is damaged (at byte " },
-        { "cut at its end", "is cut short: it has no end (at byte " },
+        { "cut inside its last chunk", "is cut short in a chunk, or its length is damaged (at byte " },
         { "a byte flipped", "is damaged: a chunk does not match its check (at byte " },
         { "a log", "is not a player recording (at byte 0)" },
         { "another build", "was made by another build (0123456789abcdef; this build is " },
@@ -74,7 +74,7 @@ public sealed partial class ReplayCommandTests : IDisposable
         {
             "empty" => [],
             "cut in half" => whole[..(whole.Length / 2)],
-            "cut at its end" => whole[..^EndChunk(RecordingReader.Read(folder.File("whole.rec")).Frames.Count)],
+            "cut inside its last chunk" => whole[..^(EndChunk(RecordingReader.Read(folder.File("whole.rec")).Frames.Count) + 1)],
             "a byte flipped" => Flip(whole, whole.Length / 3),
             "a log" => "0.000 scene 0 loaded\n"u8.ToArray(),
             _ => whole,
@@ -117,7 +117,7 @@ public sealed partial class ReplayCommandTests : IDisposable
     }
 
     /// <summary>The identity of the app as the built program computes it: its own assemblies and scene data.</summary>
-    private static string DesktopIdentity() =>
+    internal static string DesktopIdentity() =>
         BuildIdentity.Of(TestPhone.AppBuildSettings, typeof(AppComponents).Assembly, typeof(StartPolicy).Assembly);
 
     /// <summary>A headless run recorded: through the splash and the screens to the install screen, a link on the way, and on past the held button.</summary>
@@ -139,19 +139,34 @@ public sealed partial class ReplayCommandTests : IDisposable
         return file;
     }
 
-    internal static (int Code, string Output, string Error) Replay(string file)
+    /// <summary>
+    /// Replays <paramref name="file"/> with the built app: without a window, or in a window on
+    /// <paramref name="display"/> with <paramref name="extra"/> arguments added.
+    /// </summary>
+    internal static (int Code, string Output, string Error) Replay(string file, string? display = null, params string[] extra)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(DesktopApp.Output, "ModCourier.Desktop.dll"), "--replay", file, "--headless" })
+        string[] args = [Path.Combine(DesktopApp.Output, "ModCourier.Desktop.dll"), "--replay", file, .. display is null ? ["--headless"] : extra];
+        foreach (var a in args)
         {
             start.ArgumentList.Add(a);
         }
 
+        using var home = new TempFolder();
         start.Environment.Remove("DISPLAY");
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+            start.Environment["XDG_CONFIG_HOME"] = home.File("config");
+            start.Environment["XDG_DATA_HOME"] = home.File("data");
+            start.Environment["GSETTINGS_BACKEND"] = "memory";
+        }
+
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
+        if (!p.WaitForExit(180_000))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"the replay of {file} did not end");

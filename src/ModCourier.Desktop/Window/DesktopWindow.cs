@@ -3,7 +3,11 @@ using Microsoft.Extensions.Logging;
 using ModCourier.Desktop.Accessibility;
 using ModCourier.Desktop.Native;
 using ModCourier.Desktop.Rendering;
+using ModCourier.Player;
+using ModCourier.Player.Intake;
 using ModCourier.Player.Loop;
+using ModCourier.Player.Recording;
+using ModCourier.Player.Scenes;
 using Raylib_cs;
 
 namespace ModCourier.Desktop.Window;
@@ -120,6 +124,59 @@ internal sealed class DesktopWindow : IDisposable
         return 0;
     }
 
+    /// <summary>
+    /// Shows the window at the size the recorded run's window had and replays
+    /// <paramref name="recording"/> in it on <paramref name="deviceFolder"/>, frame by frame with the
+    /// recorded time between frames, each picture drawn by <paramref name="renderer"/> (which the
+    /// window then owns) as the run drew it: the hover where the recorded pointer rested, a change of
+    /// the window's size when the recorded window changed. Nothing the desktop's pointer or keys do
+    /// reaches the player; closing the window stops the replay (null).
+    /// </summary>
+    public ReplayOutcome? Replay(Recording recording, BuildSettings build, string deviceFolder, IPlayerHost host, Renderer renderer, string? screenshotFolder)
+    {
+        var size = RecordedSize(recording);
+        Resize(size);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.SetWindowTitle(build.AppName);
+        var events = new WindowEvents(native.Hook, null, null);
+        var clock = Stopwatch.StartNew();
+        var due = TimeSpan.Zero;
+        PointerLook? pointer = null;
+        try
+        {
+            return Replayer.Run(
+                recording,
+                build,
+                host,
+                deviceFolder,
+                beforeFrame: (player, frame) =>
+                {
+                    if (pointer is null)
+                    {
+                        log.Attach(player.Log);
+                        pointer = new PointerLook(player);
+                        var screenshots = screenshotFolder is null ? null : new ScreenshotTaker(screenshotFolder, player.Log);
+                        drawing = new FrameDrawing(player, renderer, pointer, screenshots, events);
+                    }
+
+                    due += TimeSpan.FromTicks(frame.StepTicks);
+                    WaitUntil(clock, due, events);
+                    if (player.Input.WindowSize is ( > 0, > 0) sized && sized != size)
+                    {
+                        size = sized;
+                        Resize(size);
+                    }
+
+                    pointer.Follow();
+                },
+                afterFrame: _ => drawing!.DrawIfChanged(clock.Elapsed));
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
+        }
+    }
+
     /// <inheritdoc />
     public void Dispose()
     {
@@ -133,6 +190,60 @@ internal sealed class DesktopWindow : IDisposable
     {
         var at = Raylib.GetWindowPosition();
         return new WindowPlace((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The size the recorded run's window had first; a run without a window is replayed at the default size.</summary>
+    private static (int Width, int Height) RecordedSize(Recording recording)
+    {
+        foreach (var frame in recording.Frames)
+        {
+            foreach (var input in frame.Input)
+            {
+                if (input.Kind == RecordedInputKind.WindowSize)
+                {
+                    return ((int)input.X, (int)input.Y);
+                }
+            }
+        }
+
+        return recording.Header.WindowWidth > 0 ? (recording.Header.WindowWidth, recording.Header.WindowHeight) : (DefaultWidth, DefaultHeight);
+    }
+
+    /// <summary>Sets the window's size and waits (a second at most) until the window layer has it, so that the next picture is drawn at it.</summary>
+    private static void Resize((int Width, int Height) size)
+    {
+        if ((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == size)
+        {
+            return;
+        }
+
+        Raylib.SetWindowSize(size.Width, size.Height);
+        var waited = Stopwatch.StartNew();
+        while ((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != size && waited.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(5);
+        }
+    }
+
+    /// <summary>Waits, taking in the window's events, until <paramref name="due"/> on <paramref name="clock"/>; a close request stops the replay.</summary>
+    private static void WaitUntil(Stopwatch clock, TimeSpan due, WindowEvents events)
+    {
+        do
+        {
+            events.Poll();
+            if (events.Closing)
+            {
+                throw new OperationCanceledException("the window was closed");
+            }
+
+            var ahead = due - clock.Elapsed;
+            if (ahead > TimeSpan.Zero)
+            {
+                Thread.Sleep(ahead < TimeSpan.FromMilliseconds(50) ? ahead : TimeSpan.FromMilliseconds(50));
+            }
+        }
+        while (clock.Elapsed < due);
     }
 
     /// <summary>The time between two frames of the display the window is on (60 Hz where it does not say).</summary>

@@ -37,6 +37,8 @@ internal sealed class FrameDrawing(AppPlayer player, Renderer renderer, PointerL
             return false;
         }
 
+        // The hover follows the frame just run: a scene's first picture shows it under a resting pointer.
+        pointer.Follow();
         var exposed = events.TakeExposed();
         var picture = player.Picture;
         var hovered = pointer.Hovered;

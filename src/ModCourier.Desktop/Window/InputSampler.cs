@@ -39,7 +39,9 @@ internal sealed class InputSampler
     /// <summary>Hands the polled input to the player: pointer events in order, then keys.</summary>
     public void Sample()
     {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        player.WindowSized(width, height);
+        var box = Letterbox.Fit(width, height);
         if (hook is not null)
         {
             while (hook.TryTakePointer(out var e))

@@ -39,19 +39,28 @@ internal sealed class PointerLook(AppPlayer player)
         return player.ButtonAt(x, y) is { Interactable: true } button ? (button, true) : (null, false);
     }
 
-    /// <summary>Looks at where the pointer is now; sets the hover and the pointer's shape.</summary>
+    /// <summary>Looks at where the pointer is now, tells the player, and follows it (<see cref="Follow"/>).</summary>
     public void Update(Letterbox box)
     {
-        var (button, overControl) = (default(UiButton), false);
         if (Raylib.IsCursorOnScreen())
         {
             var at = Raylib.GetMousePosition();
             var (fx, fy) = box.ToFrame(at.X, at.Y);
-            (button, overControl) = Pick(fx, fy);
+            player.PointerOver(fx, fy);
+        }
+        else
+        {
+            player.PointerOff();
         }
 
-        Hovered = button;
+        Follow();
+    }
 
+    /// <summary>Sets the hover and the pointer's shape for where the player was last told the pointer rests (a replay tells it what the recorded run did).</summary>
+    public void Follow()
+    {
+        var (button, overControl) = player.Input.Hover is var (x, y) ? Pick(x, y) : (null, false);
+        Hovered = button;
         if (overControl != hand)
         {
             hand = overControl;

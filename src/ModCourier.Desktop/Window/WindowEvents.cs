@@ -7,9 +7,10 @@ namespace ModCourier.Desktop.Window;
 /// The one place the window layer is polled: a poll, a wait for events and the poll inside
 /// presenting a picture each end with what they brought taken in (a close request, the window
 /// minimised or back, the input for the player), because the next poll forgets key presses and
-/// a close request.
+/// a close request. A replay's window takes in neither (null): its input and pauses come from the
+/// recording.
 /// </summary>
-internal sealed class WindowEvents(WindowEventHook? hook, MinimisedPause minimised, InputSampler input)
+internal sealed class WindowEvents(WindowEventHook? hook, MinimisedPause? minimised, InputSampler? input)
 {
     /// <summary>Whether the window has been asked to close.</summary>
     public bool Closing { get; private set; }
@@ -47,7 +48,7 @@ internal sealed class WindowEvents(WindowEventHook? hook, MinimisedPause minimis
     private void TakeIn()
     {
         Closing |= Raylib.WindowShouldClose();
-        minimised.Follow(Raylib.IsWindowMinimized());
-        input.Sample();
+        minimised?.Follow(Raylib.IsWindowMinimized());
+        input?.Sample();
     }
 }

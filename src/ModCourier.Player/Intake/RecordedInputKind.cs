@@ -23,4 +23,10 @@ public enum RecordedInputKind : byte
 
     /// <summary>The host ended the pause it made between frames (the window back).</summary>
     Resume = 7,
+
+    /// <summary>The pointer rests over the frame at a point, which the hover look follows; a point that is not a number for off the window.</summary>
+    Hover = 8,
+
+    /// <summary>The host's window has a size, in pixels: the width in <see cref="RecordedInput.X"/>, the height in <see cref="RecordedInput.Y"/>.</summary>
+    WindowSize = 9,
 }

@@ -114,6 +114,15 @@ public sealed partial class AppPlayer
     /// <summary>Queues a move of the pointer while it is held down: a pressed button looks pressed only while the pointer is over it.</summary>
     public void PointerMove(float x, float y) => Input.QueueMove(x, y);
 
+    /// <summary>The pointer rests over a point of the frame: the host's hover look follows it (see <see cref="InputState.Hover"/>), and a recording keeps it.</summary>
+    public void PointerOver(float x, float y) => Input.SetHover((x, y));
+
+    /// <summary>The pointer has left the window.</summary>
+    public void PointerOff() => Input.SetHover(null);
+
+    /// <summary>The host's window has this size in pixels: nothing of the phone changes, but a recording keeps it, so that a replay draws at the same size.</summary>
+    public void WindowSized(int width, int height) => Input.SetWindowSize(width, height);
+
     /// <summary>A held pointer moved: the button it pressed looks pressed while the pointer is on it, as on a phone.</summary>
     private void Drag(PointerEvent e)
     {

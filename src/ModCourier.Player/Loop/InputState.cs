@@ -17,6 +17,32 @@ public sealed class InputState(RunTap tap) : IInput
     /// <inheritdoc />
     public bool BackKeyDown { get; private set; }
 
+    /// <summary>Where the pointer rests over the frame, in frame units, which the hover look follows; null while it is off the window.</summary>
+    public (float X, float Y)? Hover { get; private set; }
+
+    /// <summary>The host's window size in pixels as the host last said it; (0, 0) until it does.</summary>
+    public (int Width, int Height) WindowSize { get; private set; }
+
+    /// <summary>The pointer rests at a point of the frame, or (null) is off the window; taken in only when it moved.</summary>
+    internal void SetHover((float X, float Y)? at)
+    {
+        if (at != Hover)
+        {
+            Hover = at;
+            tap.Input(new RecordedInput(RecordedInputKind.Hover, at?.X ?? float.NaN, at?.Y ?? float.NaN));
+        }
+    }
+
+    /// <summary>The host's window has this size; taken in only when it changed.</summary>
+    internal void SetWindowSize(int width, int height)
+    {
+        if ((width, height) != WindowSize)
+        {
+            WindowSize = (width, height);
+            tap.Input(new RecordedInput(RecordedInputKind.WindowSize, width, height));
+        }
+    }
+
     internal void QueuePointer(PointerEvent e)
     {
         tap.Input(new RecordedInput(e.Down ? RecordedInputKind.Press : RecordedInputKind.Release, e.X, e.Y));

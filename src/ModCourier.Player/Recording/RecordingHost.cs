@@ -4,7 +4,7 @@ using ModCourier.Player.Intake;
 namespace ModCourier.Player.Recording;
 
 /// <summary>The desktop as a recorded run sees it: every answer its link handler and folder chooser give is noted.</summary>
-internal sealed class RecordingHost(IPlayerHost inner, RunTap recorder, string deviceRoot) : IPlayerHost, IFolderChooser
+internal sealed class RecordingHost(IPlayerHost inner, RunRecorder recorder, string deviceRoot) : IPlayerHost, IFolderChooser
 {
     private long links;
     private long choices;
@@ -17,8 +17,9 @@ internal sealed class RecordingHost(IPlayerHost inner, RunTap recorder, string d
     {
         get
         {
-            offered = inner.FolderChooser;
-            recorder.Answered(new RecordedAnswer(AnswerSource.ChooserOffered, offers++, null, [], offered is null ? 0 : RecordedAnswer.Exists));
+            // What the desktop says of the chooser it offers is the desktop's answer too.
+            offered = recorder.Hearing(() => inner.FolderChooser, out var said);
+            recorder.Answered(new RecordedAnswer(AnswerSource.ChooserOffered, offers++, said, [], offered is null ? 0 : RecordedAnswer.Exists));
             return offered is null ? null : this;
         }
     }
@@ -62,8 +63,11 @@ internal sealed class RecordingHost(IPlayerHost inner, RunTap recorder, string d
         Call(RecordedAnswer.AtOnce, () => offered!.Choose(startFolder, path =>
         {
             var how = Environment.CurrentManagedThreadId == callingThread ? calling : 0;
-            recorder.Answered(Choice(key, path) is var choice ? choice with { Flags = choice.Flags | how } : choice);
+            var choice = Choice(key, path);
+
+            // Noted once the answer has been delivered: the frames begun by then are the ones the app stayed paused for.
             done(path);
+            recorder.Answered(choice with { Flags = choice.Flags | how });
         }));
     }
 

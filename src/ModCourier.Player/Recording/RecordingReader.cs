@@ -7,7 +7,9 @@ namespace ModCourier.Player.Recording;
 
 /// <summary>
 /// Reads a recording whole and checks every chunk. A file that is not a recording, is damaged or
-/// cut short is refused with one line that names the file and the byte where it stops making sense.
+/// cut short inside a chunk is refused with one line that names the file and the byte where it
+/// stops making sense; one that stops after a whole chunk, without its end, is what a killed run
+/// leaves, and is read as far as it goes.
 /// </summary>
 public static class RecordingReader
 {
@@ -71,6 +73,12 @@ public static class RecordingReader
         while (true)
         {
             var start = at;
+            if (at == bytes.Length)
+            {
+                // A run that was killed leaves its frames whole, up to where it stopped, and no end.
+                return new Recording(header, frames, answers, Ended: false);
+            }
+
             var chunk = Next(file, bytes, ref at, null);
             if (chunk.Tag == RecordingFormat.EndTag)
             {
@@ -112,7 +120,7 @@ public static class RecordingReader
         var start = at;
         if (at >= bytes.Length)
         {
-            throw Refuse(file, at, "is cut short: it has no end");
+            throw Refuse(file, at, "is cut short before its header");
         }
 
         var kind = bytes[at++];
@@ -298,7 +306,7 @@ public static class RecordingReader
             {
                 RecordedInputKind.Back or RecordedInputKind.Pause or RecordedInputKind.Resume => new RecordedInput(kind, Key: r.ReadBoolean() ? r.ReadString() : Skip(r.ReadString())),
                 RecordedInputKind.Focus => new RecordedInput(kind, Command: Command(r.ReadByte())),
-                RecordedInputKind.Press or RecordedInputKind.Release or RecordedInputKind.Move => new RecordedInput(kind, r.ReadSingle(), r.ReadSingle()),
+                RecordedInputKind.Press or RecordedInputKind.Release or RecordedInputKind.Move or RecordedInputKind.Hover or RecordedInputKind.WindowSize => new RecordedInput(kind, r.ReadSingle(), r.ReadSingle()),
                 _ => throw new FormatException("input kind"),
             });
         }

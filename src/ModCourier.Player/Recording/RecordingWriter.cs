@@ -6,14 +6,19 @@ namespace ModCourier.Player.Recording;
 
 /// <summary>
 /// Writes a recording as the run goes: the header, then one chunk per frame, then the end. A frame
-/// is built in a buffer kept from frame to frame, so an idle frame allocates nothing. What it
-/// writes reaches the file at least with every frame that logged a line, so a run that dies keeps
-/// its last words. Used on the main loop only.
+/// is built in a buffer kept from frame to frame, so an idle frame allocates nothing. Whole chunks
+/// are handed to the file, in one write each time, with every frame that took input or work from
+/// another thread in or logged a line (else once 64 KiB of them wait): a run that is killed keeps
+/// its last words, and its recording ends where a chunk ends, its frames whole up to there, without
+/// the end. Give it a stream that does not buffer of its own. Used on the main loop only.
 /// </summary>
 public sealed class RecordingWriter : IDisposable
 {
     private readonly Stream stream;
+    private const int MostHeld = 1 << 16;
+
     private readonly MemoryStream payload = new();
+    private readonly MemoryStream held = new();
     private readonly BinaryWriter data;
     private readonly byte[] frame = new byte[16];
     private long frames;
@@ -27,11 +32,11 @@ public sealed class RecordingWriter : IDisposable
     {
         this.stream = stream;
         data = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true);
-        stream.Write(RecordingFormat.Magic);
-        stream.WriteByte(RecordingFormat.Version);
+        held.Write(RecordingFormat.Magic);
+        held.WriteByte(RecordingFormat.Version);
         WriteHeader(header);
         Chunk(RecordingFormat.HeaderTag);
-        stream.Flush();
+        Pass();
     }
 
     /// <summary>Frames written so far.</summary>
@@ -88,9 +93,9 @@ public sealed class RecordingWriter : IDisposable
         lastGeneration = f.TextGeneration;
         frames++;
         Chunk(RecordingFormat.FrameTag);
-        if (f.Lines.Count > 0)
+        if (f.Lines.Count > 0 || f.Input.Count > 0 || f.Arrivals.Count > 0 || held.Length >= MostHeld)
         {
-            stream.Flush();
+            Pass();
         }
     }
 
@@ -119,6 +124,7 @@ public sealed class RecordingWriter : IDisposable
         ended = true;
         data.Write7BitEncodedInt64(frames);
         Chunk(RecordingFormat.EndTag);
+        Pass();
         stream.Dispose();
         data.Dispose();
     }
@@ -232,10 +238,18 @@ public sealed class RecordingWriter : IDisposable
             }
         }
 
-        stream.Write(frame, 0, n);
-        stream.Write(body);
+        held.Write(frame, 0, n);
+        held.Write(body);
         BinaryPrimitives.WriteUInt32LittleEndian(frame, RecordingFormat.Check(tag, body));
-        stream.Write(frame, 0, 4);
+        held.Write(frame, 0, 4);
         payload.SetLength(0);
+    }
+
+    /// <summary>Hands the whole chunks held to the file in one write.</summary>
+    private void Pass()
+    {
+        stream.Write(held.GetBuffer(), 0, (int)held.Length);
+        stream.Flush();
+        held.SetLength(0);
     }
 }

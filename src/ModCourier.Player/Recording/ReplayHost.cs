@@ -16,8 +16,19 @@ internal sealed class ReplayHost(IPlayerHost inner, ReplayTap tap, bool hasChoos
     private long offers;
     private (string? Path, Action<string?> Done)? onCancel;
 
-    public IFolderChooser? FolderChooser =>
-        (tap.Recorded(AnswerSource.ChooserOffered, offers++) is { } offer ? (offer.Flags & RecordedAnswer.Exists) != 0 : hasChooser) ? this : null;
+    public IFolderChooser? FolderChooser
+    {
+        get
+        {
+            var offer = tap.Recorded(AnswerSource.ChooserOffered, offers++);
+            foreach (var line in offer?.Text?.Split('\n') ?? [])
+            {
+                tap.Echo(line);
+            }
+
+            return (offer is not null ? (offer.Flags & RecordedAnswer.Exists) != 0 : hasChooser) ? this : null;
+        }
+    }
 
     public Task<string?> OpenUrlAsync(string url, ILogger log)
     {
@@ -69,7 +80,7 @@ internal sealed class ReplayHost(IPlayerHost inner, ReplayTap tap, bool hasChoos
         }
         else
         {
-            // The chooser answers on a thread of its own, and the pause it ends ends before the frame after the one it came in.
+            // The chooser answers on a thread of its own, and the pause it ends is over before the frame after the one it was delivered in.
             tap.BeforeFrame(answer.Frame + 1, () => Task.Run(() => done(path)).Wait());
         }
     }

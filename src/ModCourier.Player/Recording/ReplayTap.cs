@@ -81,6 +81,9 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
 
     internal override RecordedAnswer? Recorded(AnswerSource source, long key) => answers.GetValueOrDefault((source, key));
 
+    /// <summary>Writes to the player log what the recorded run's desktop wrote there as it answered.</summary>
+    internal void Echo(string message) => log?.Echo(message);
+
     /// <summary>Lets an answer go to whoever waits for it, at the next pass over the scheduler.</summary>
     internal void LetGo(Action answer) => letGo.Add(answer);
 

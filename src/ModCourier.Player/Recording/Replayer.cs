@@ -18,8 +18,8 @@ public static class Replayer
 
     /// <summary>
     /// Makes the recorded run's device in the empty folder <paramref name="deviceFolder"/> and replays
-    /// <paramref name="recording"/> on it. <paramref name="beforeFrame"/> runs before each frame
-    /// with the recorded frame, <paramref name="afterFrame"/> after it (a window draws it there).
+    /// <paramref name="recording"/> on it. <paramref name="beforeFrame"/> runs before each frame,
+    /// once its recorded input has been handed to the player, <paramref name="afterFrame"/> after it (a window draws it there).
     /// </summary>
     public static ReplayOutcome Run(
         Recording recording,
@@ -40,8 +40,8 @@ public static class Replayer
             tap.Next(f);
             Settle(player);
             tap.Begin(k + 1);
-            beforeFrame?.Invoke(player, f);
             Feed(player, f, pauses);
+            beforeFrame?.Invoke(player, f);
             try
             {
                 player.Tick(f.StepTicks / (double)TimeSpan.TicksPerSecond);
@@ -59,7 +59,9 @@ public static class Replayer
             afterFrame?.Invoke(player);
         }
 
-        return new ReplayOutcome(true, frames.Count, $"replayed {frames.Count} frames: identical");
+        return new ReplayOutcome(true, frames.Count, recording.Ended
+            ? $"replayed {frames.Count} frames: identical"
+            : $"replayed {frames.Count} frames: identical; the recording ends there, where its run stopped without closing it");
     }
 
     /// <summary>
@@ -111,6 +113,15 @@ public static class Replayer
                     break;
                 case RecordedInputKind.Resume when pauses.Count > 0:
                     pauses.Pop().Dispose();
+                    break;
+                case RecordedInputKind.Hover when float.IsNaN(e.X):
+                    player.PointerOff();
+                    break;
+                case RecordedInputKind.Hover:
+                    player.PointerOver(e.X, e.Y);
+                    break;
+                case RecordedInputKind.WindowSize:
+                    player.WindowSized((int)e.X, (int)e.Y);
                     break;
             }
         }

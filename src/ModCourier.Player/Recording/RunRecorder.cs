@@ -29,6 +29,7 @@ public sealed class RunRecorder : RunTap
     private long begun;
     private int frameThread = -1;
     private bool disposed;
+    private List<string>? heard;
 
     /// <summary>Records a run on the device in <paramref name="deviceFolder"/> on <paramref name="writer"/>, which it then owns.</summary>
     public RunRecorder(RecordingWriter writer, string deviceFolder)
@@ -59,7 +60,7 @@ public sealed class RunRecorder : RunTap
             File.Move(full, PlayerLog.PreviousFile(full), overwrite: true);
         }
 
-        return new RunRecorder(new RecordingWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16), header), options.DeviceFolder);
+        return new RunRecorder(new RecordingWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0), header), options.DeviceFolder);
     }
 
     /// <summary>A log line with the device folder's path put as <see cref="DeviceMarker"/>, so that a replay on another folder writes the same line.</summary>
@@ -185,8 +186,28 @@ public sealed class RunRecorder : RunTap
         }
     }
 
+    /// <summary>Runs <paramref name="call"/>, hearing what it writes to the player log on this thread; <paramref name="said"/> gets the lines without their time stamps, one a '\n'.</summary>
+    internal T Hearing<T>(Func<T> call, out string? said)
+    {
+        var lines = heard = [];
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            heard = null;
+            said = lines.Count == 0 ? null : string.Join('\n', lines);
+        }
+    }
+
     private void OnLine(string line)
     {
+        if (heard is not null && Environment.CurrentManagedThreadId == frameThread)
+        {
+            heard.Add(line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
+        }
+
         if (Environment.CurrentManagedThreadId == frameThread)
         {
             frame.Lines.Add(Plain(line, deviceRoot));

@@ -26,14 +26,30 @@ public sealed partial class RecordingFileTests : IDisposable
     }
 
     [Fact]
-    public void A_file_cut_short_anywhere_is_refused_at_a_byte_within_what_is_left()
+    public void A_file_cut_inside_a_chunk_is_refused_at_a_byte_within_what_is_left_and_one_cut_where_a_chunk_ends_holds_the_frames_before()
     {
         var whole = File.ReadAllBytes(Write(out _));
+        var held = new List<int>();
         for (var length = 0; length < whole.Length; length++)
         {
-            var message = Refusal(whole[..length]);
-            Assert.True(AtByte(message) <= length, $"cut at {length}: {message}");
+            var file = temp.File("cut.rec");
+            File.WriteAllBytes(file, whole[..length]);
+            try
+            {
+                var read = RecordingReader.Read(file);
+                Assert.False(read.Ended);
+                Assert.Equal(Frames().Take(read.Frames.Count).Select(Describe), read.Frames.Select(Describe));
+                held.Add(read.Frames.Count);
+            }
+            catch (RecordingRefusedException e)
+            {
+                Assert.True(AtByte(e.Message) <= length, $"cut at {length}: {e.Message}");
+            }
         }
+
+        // Where the header ends, then after each frame and the answer written after it.
+        Assert.Equal([0, 1, 1, 2, 2, 3, 3, 4, 4, 5, 5], held);
+        Assert.True(RecordingReader.Read(temp.File("run.rec")).Ended);
     }
 
     [Fact]
@@ -56,7 +72,7 @@ public sealed partial class RecordingFileTests : IDisposable
         { "picture", [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A], "is not a player recording (at byte 0)" },
         { "magic only", "MCREC"u8.ToArray(), "is cut short (at byte 5)" },
         { "later format", [.. "MCREC"u8, 9], "is a recording of format 9, this player reads format 1 (at byte 5)" },
-        { "no header", [.. "MCREC"u8, 1], "is cut short: it has no end (at byte 6)" },
+        { "no header", [.. "MCREC"u8, 1], "is cut short before its header (at byte 6)" },
     };
 
     [Theory]
