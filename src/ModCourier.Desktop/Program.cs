@@ -68,6 +68,13 @@ internal static class Program
                 if (made.Player!.Host is DesktopHost desktop)
                 {
                     desktop.ChooserParent = window.X11Window;
+                    if (made.Player.Options.ApiLevel >= 29)
+                    {
+                        // Only phones from Android 10 on pick a folder to save in; older ones save to
+                        // Download. The portal is looked for once the window shows the app, so the
+                        // start never waits on the session bus, and long before a person can ask to pick.
+                        window.AfterFirstPicture = () => Task.Run(desktop.LookForPortal);
+                    }
                 }
 
                 made.Instance?.Attach(made.Player.Log, window.Raise.Ask);
@@ -145,11 +152,6 @@ internal static class Program
         var host = new DesktopHost();
         var player = new AppPlayer(build, options.Player, host, StartRecording(options, build));
         host.Log = player.Log;
-        if (options.Player.ApiLevel >= 29)
-        {
-            // Only phones from Android 10 on pick a folder to save in; older ones save to Download.
-            host.LookForPortal();
-        }
 
         return (player, renderer, instance, null, 0);
     }

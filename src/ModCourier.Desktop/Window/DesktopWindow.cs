@@ -78,6 +78,9 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Brings the window to the front when asked from another thread.</summary>
     public WindowRaise Raise { get; }
 
+    /// <summary>Called on the main loop once, right after the first picture has been presented.</summary>
+    public Action? AfterFirstPicture { get; set; }
+
     /// <summary>A length in pixels at scale 1 on a screen of that content scale.</summary>
     private static int Scaled(int pixels, double scale) => (int)Math.Round(pixels * scale, MidpointRounding.AwayFromZero);
 
@@ -267,6 +270,12 @@ internal sealed class DesktopWindow : IDisposable
             wake.FrameBegins();
             player.Tick((now - last).TotalSeconds);
             accessibility.AfterFrame(player, frames.DrawnOnce, PlaceOnScreen);
+            if (frames.DrawnOnce && AfterFirstPicture is { } then)
+            {
+                AfterFirstPicture = null;
+                then();
+            }
+
             last = now;
             if (player.QuitRequested)
             {
