@@ -8,7 +8,7 @@ namespace ModCourier.Desktop.Accessibility;
 /// what is in it, and Action on what can be pressed. Runs on the bus's threads; a press or a
 /// focus goes to the main loop.
 /// </summary>
-internal sealed class AtSpiObjects(IScreenTreeSource source, string toolkit) : IPathMethodHandler
+internal sealed partial class AtSpiObjects(IScreenTreeSource source, string toolkit) : IPathMethodHandler
 {
     private const string Accessible = "org.a11y.atspi.Accessible";
     private const string Application = "org.a11y.atspi.Application";
@@ -132,80 +132,6 @@ internal sealed class AtSpiObjects(IScreenTreeSource source, string toolkit) : I
         }
     }
 
-    private bool AnswerComponent(MethodContext context, ScreenTree tree, AccessibleNode node)
-    {
-        var reader = context.Request.GetBodyReader();
-        switch (context.Request.MemberAsString)
-        {
-            case "GetExtents":
-                var (x, y, width, height) = Extents(tree, node, reader.ReadUInt32());
-                Reply(context, "(iiii)", (ref MessageWriter w) =>
-                {
-                    w.WriteStructureStart();
-                    w.WriteInt32(x);
-                    w.WriteInt32(y);
-                    w.WriteInt32(width);
-                    w.WriteInt32(height);
-                });
-                return true;
-            case "GetPosition":
-                var at = Extents(tree, node, reader.ReadUInt32());
-                Reply(context, "ii", (ref MessageWriter w) =>
-                {
-                    w.WriteInt32(at.X);
-                    w.WriteInt32(at.Y);
-                });
-                return true;
-            case "GetSize":
-                var size = Extents(tree, node, 0);
-                Reply(context, "ii", (ref MessageWriter w) =>
-                {
-                    w.WriteInt32(size.Width);
-                    w.WriteInt32(size.Height);
-                });
-                return true;
-            case "Contains":
-                var (px, py, pc) = (reader.ReadInt32(), reader.ReadInt32(), reader.ReadUInt32());
-                Reply(context, "b", (ref MessageWriter w) => w.WriteBool(Inside(Extents(tree, node, pc), px, py)));
-                return true;
-            case "GetAccessibleAtPoint":
-                var (qx, qy, qc) = (reader.ReadInt32(), reader.ReadInt32(), reader.ReadUInt32());
-                var hit = ChildAt(tree, node, qx, qy, qc);
-                Reply(context, "(so)", (ref MessageWriter w) =>
-                {
-                    if (hit is { } found)
-                    {
-                        WriteReference(ref w, found);
-                    }
-                    else
-                    {
-                        w.WriteStructureStart();
-                        w.WriteString(string.Empty);
-                        w.WriteObjectPath(AtSpiPaths.Null);
-                    }
-                });
-                return true;
-            case "GetLayer":
-                Reply(context, "u", (ref MessageWriter w) => w.WriteUInt32(node.Id == ScreenTree.FrameId ? 7u : 3u));
-                return true;
-            case "GetMDIZOrder":
-                Reply(context, "n", (ref MessageWriter w) => w.WriteInt16(0));
-                return true;
-            case "GetAlpha":
-                Reply(context, "d", (ref MessageWriter w) => w.WriteDouble(1));
-                return true;
-            case "GrabFocus":
-                var taken = node.Has(AccessibleStates.Focusable) && source.Focus(node.Id);
-                Reply(context, "b", (ref MessageWriter w) => w.WriteBool(taken));
-                return true;
-            case "SetExtents" or "SetPosition" or "SetSize" or "ScrollTo" or "ScrollToPoint":
-                Reply(context, "b", (ref MessageWriter w) => w.WriteBool(false));
-                return true;
-            default:
-                return false;
-        }
-    }
-
     private bool AnswerAction(MethodContext context, AccessibleNode node)
     {
         var reader = context.Request.GetBodyReader();
@@ -260,115 +186,6 @@ internal sealed class AtSpiObjects(IScreenTreeSource source, string toolkit) : I
         }
     }
 
-    private bool AnswerProperties(MethodContext context, ScreenTree tree, AccessibleNode node)
-    {
-        var reader = context.Request.GetBodyReader();
-        switch (context.Request.MemberAsString)
-        {
-            case "Get":
-                var (face, name) = (reader.ReadString(), reader.ReadString());
-                if (!HasProperty(face, name, node))
-                {
-                    context.ReplyError("org.freedesktop.DBus.Error.UnknownProperty", $"no property {face}.{name}");
-                    return true;
-                }
-
-                Reply(context, "v", (ref MessageWriter w) => WriteProperty(ref w, tree, node, face, name));
-                return true;
-            case "GetAll":
-                var of = reader.ReadString();
-                Reply(context, "a{sv}", (ref MessageWriter w) =>
-                {
-                    var dict = w.WriteDictionaryStart();
-                    foreach (var property in PropertiesOf(of, node))
-                    {
-                        w.WriteDictionaryEntryStart();
-                        w.WriteString(property);
-                        WriteProperty(ref w, tree, node, of, property);
-                    }
-
-                    w.WriteDictionaryEnd(dict);
-                });
-                return true;
-            case "Set":
-                var (setFace, setName) = (reader.ReadString(), reader.ReadString());
-                if (setFace == Application && setName == "Id" && node.Id == ScreenTree.ApplicationId)
-                {
-                    applicationId = reader.ReadVariantValue().GetInt32();
-                    Reply(context, null, (ref MessageWriter _) => { });
-                }
-                else
-                {
-                    context.ReplyError("org.freedesktop.DBus.Error.PropertyReadOnly", $"{setFace}.{setName} cannot be set");
-                }
-
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private static string[] PropertiesOf(string face, AccessibleNode node) => face switch
-    {
-        Accessible => ["Name", "Description", "Parent", "ChildCount", "Locale", "AccessibleId", "HelpText"],
-        Application when node.Id == ScreenTree.ApplicationId => ["ToolkitName", "Version", "AtspiVersion", "Id"],
-        Action when node.Key is not null => ["NActions"],
-        _ => [],
-    };
-
-    private static bool HasProperty(string face, string name, AccessibleNode node) => Array.IndexOf(PropertiesOf(face, node), name) >= 0;
-
-    private void WriteProperty(ref MessageWriter w, ScreenTree tree, AccessibleNode node, string face, string name)
-    {
-        switch (name)
-        {
-            case "Name":
-                w.WriteVariantString(node.Name);
-                break;
-            case "Parent":
-                w.WriteSignature("(so)");
-                if (node.Id == ScreenTree.ApplicationId)
-                {
-                    w.WriteStructureStart();
-                    w.WriteString(Parent.Name);
-                    w.WriteObjectPath(Parent.Path);
-                }
-                else
-                {
-                    WriteReference(ref w, node.Parent);
-                }
-
-                break;
-            case "ChildCount":
-                w.WriteVariantInt32(node.Children.Count);
-                break;
-            case "Locale":
-                w.WriteVariantString("en_US");
-                break;
-            case "ToolkitName":
-                w.WriteVariantString(toolkit);
-                break;
-            case "Version":
-                w.WriteVariantString(typeof(AtSpiObjects).Assembly.GetName().Version?.ToString() ?? "1.0");
-                break;
-            case "AtspiVersion":
-                w.WriteVariantString("2.1");
-                break;
-            case "Id":
-                w.WriteVariantInt32(applicationId);
-                break;
-            case "NActions":
-                w.WriteVariantInt32(1);
-                break;
-            default:
-                // Description, AccessibleId, HelpText: nothing more to say than the name does.
-                w.WriteVariantString(face == Accessible && name == "AccessibleId" ? $"{node.Id}" : string.Empty);
-                break;
-        }
-
-        _ = tree;
-    }
-
     private void WriteReference(ref MessageWriter w, int id)
     {
         w.WriteStructureStart();
@@ -390,37 +207,5 @@ internal sealed class AtSpiObjects(IScreenTreeSource source, string toolkit) : I
         {
             writer.Dispose();
         }
-    }
-
-    /// <summary>The object's box in the coordinates asked for: the screen (0), the window (1) or its parent (2).</summary>
-    private static (int X, int Y, int Width, int Height) Extents(ScreenTree tree, AccessibleNode node, uint coordinates)
-    {
-        var place = tree.Place;
-        var box = node.Id == ScreenTree.FrameId ? (place.X, place.Y, place.Width, place.Height) : place.ToScreen(node.Rect);
-        var origin = coordinates switch
-        {
-            1 => (place.X, place.Y),
-            2 when tree.Find(node.Parent) is { Id: not ScreenTree.ApplicationId } parent => (Extents(tree, parent, 0).X, Extents(tree, parent, 0).Y),
-            2 => (place.X, place.Y),
-            _ => (0, 0),
-        };
-        return (box.Item1 - origin.Item1, box.Item2 - origin.Item2, box.Item3, box.Item4);
-    }
-
-    private static bool Inside((int X, int Y, int Width, int Height) box, int x, int y) =>
-        x >= box.X && y >= box.Y && x < box.X + box.Width && y < box.Y + box.Height;
-
-    /// <summary>The innermost object under the point, among the object's descendants; the last drawn wins.</summary>
-    private static int? ChildAt(ScreenTree tree, AccessibleNode node, int x, int y, uint coordinates)
-    {
-        for (var i = node.Children.Count - 1; i >= 0; i--)
-        {
-            if (tree.Find(node.Children[i]) is { } child && Inside(Extents(tree, child, coordinates), x, y))
-            {
-                return ChildAt(tree, child, x, y, coordinates) ?? child.Id;
-            }
-        }
-
-        return null;
     }
 }
