@@ -60,6 +60,9 @@ public abstract class RunTap : IDisposable, IIntake, ITextTap
     /// <summary>The seconds the frame counts of what it was given (less after a resume between frames), as the frame is to use them.</summary>
     internal virtual double Counted(double seconds) => seconds;
 
+    /// <summary>Whether the frame runs with the app paused, <paramref name="paused"/> as the lifecycle says now, as the frame is to run.</summary>
+    internal virtual bool Paused(bool paused) => paused;
+
     /// <summary>A frame has ended with its picture taken.</summary>
     internal virtual void FrameEnds()
     {

@@ -169,7 +169,7 @@ public sealed partial class AppPlayer : IDisposable
         var counted = tap.Counted(Lifecycle.BeginFrame(seconds));
         try
         {
-            if (Lifecycle.IsPaused)
+            if (tap.Paused(Lifecycle.IsPaused))
             {
                 DispatchInputToFront();
                 scheduler.RunWhilePaused();

@@ -36,6 +36,9 @@ public sealed class RecordedFrame
     /// <summary>A digest of what the frame's picture shows.</summary>
     public ulong Picture { get; set; }
 
+    /// <summary>Whether the frame ran with the app paused under something in front of it.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Empties the frame for the next one, keeping what its lists have grown to.</summary>
     public void Clear()
     {
@@ -44,6 +47,7 @@ public sealed class RecordedFrame
         Looks.Clear();
         Widths.Clear();
         Change = null;
+        Paused = false;
         Lines.Clear();
     }
 }

@@ -43,6 +43,9 @@ internal static class RecordingFormat
 
     public const int HasChange = 256;
 
+    /// <summary>The frame ran with the app paused under something in front of it.</summary>
+    public const int Paused = 512;
+
     public static uint Check(byte tag, ReadOnlySpan<byte> payload)
     {
         var hash = 2166136261u;

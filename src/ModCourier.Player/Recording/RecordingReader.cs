@@ -242,11 +242,12 @@ public static class RecordingReader
     {
         var f = new RecordedFrame();
         var flags = r.Read7BitEncodedInt();
-        if (flags is < 0 or >= 512 || ((flags & RecordingFormat.SamePicture) != 0 && !context.Any))
+        if (flags is < 0 or >= 1024 || ((flags & RecordingFormat.SamePicture) != 0 && !context.Any))
         {
             throw new FormatException("flags");
         }
 
+        f.Paused = (flags & RecordingFormat.Paused) != 0;
         f.StepTicks = (flags & RecordingFormat.SameStep) != 0 ? context.Step : r.Read7BitEncodedInt64();
         if (f.StepTicks < 0)
         {

@@ -53,7 +53,8 @@ public sealed class RecordingWriter : IDisposable
             | (frames > 0 && f.Picture == lastPicture ? RecordingFormat.SamePicture : 0)
             | (f.Widths.Count > 0 ? RecordingFormat.HasWidths : 0)
             | (f.TextGeneration != lastGeneration ? RecordingFormat.NewTextGeneration : 0)
-            | (f.Change is not null ? RecordingFormat.HasChange : 0);
+            | (f.Change is not null ? RecordingFormat.HasChange : 0)
+            | (f.Paused ? RecordingFormat.Paused : 0);
         data.Write7BitEncodedInt(flags);
         if ((flags & RecordingFormat.SameStep) == 0)
         {

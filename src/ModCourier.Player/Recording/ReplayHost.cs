@@ -81,8 +81,16 @@ internal sealed class ReplayHost(IPlayerHost inner, ReplayTap tap, bool hasChoos
         else
         {
             // The chooser answers on a thread of its own, and the pause it ends is over before the frame after the one it was delivered in.
-            tap.BeforeFrame(answer.Frame + 1, () => Task.Run(() => done(path)).Wait());
+            tap.BeforeFrame(answer.Frame + 1, () => OnItsOwnThread(() => done(path)));
         }
+    }
+
+    /// <summary>Runs <paramref name="answer"/> on a thread of the pool and waits for it, never running it on this thread (as waiting on a task might).</summary>
+    private static void OnItsOwnThread(Action answer)
+    {
+        var task = Task.Run(answer);
+        ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+        task.GetAwaiter().GetResult();
     }
 
     public void Cancel()

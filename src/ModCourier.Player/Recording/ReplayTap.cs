@@ -28,6 +28,7 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
     private int look;
     private int width;
     private int frameThread = -1;
+    private long current;
 
     /// <summary>The log lines the replayed frame wrote.</summary>
     public List<string> Lines { get; } = [];
@@ -90,8 +91,17 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
     /// <summary>Lets an answer go, on its own thread, just before frame <paramref name="frame"/> (counted from 1) begins.</summary>
     internal void BeforeFrame(long frame, Action answer) => beforeFrame.Add((frame, answer));
 
-    /// <summary>Lets go the answers due before frame <paramref name="frame"/>.</summary>
+    /// <summary>Whether the replayed app is paused now.</summary>
+    public Func<bool>? PausedNow { get; set; }
+
+    /// <summary>Lets go the answers due before frame <paramref name="frame"/>, which is about to begin.</summary>
     public void Begin(long frame)
+    {
+        current = frame;
+        LetGoBefore(frame);
+    }
+
+    private void LetGoBefore(long frame)
     {
         for (var i = 0; i < beforeFrame.Count; i++)
         {
@@ -105,6 +115,23 @@ internal sealed class ReplayTap(Recording recording, string deviceRoot, TimeSpan
     }
 
     internal override void FrameBegins(double seconds) => frameThread = Environment.CurrentManagedThreadId;
+
+    /// <summary>
+    /// The recorded frame ran with the app paused or not; where the answer that ended a pause came in
+    /// the recorded run just as this frame began, it is let go now, and the frame waits for the resume.
+    /// </summary>
+    internal override bool Paused(bool paused)
+    {
+        if (paused && !frame.Paused && beforeFrame.Count > 0)
+        {
+            LetGoBefore(current + 1);
+            paused = PausedNow?.Invoke() ?? paused;
+        }
+
+        return paused != frame.Paused
+            ? throw new ReplayDivergedException(frame.Paused ? "the app paused" : "the app running", paused ? "it paused" : "it running")
+            : paused;
+    }
 
     internal override void FrameEnds()
     {

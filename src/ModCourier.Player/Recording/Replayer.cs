@@ -32,6 +32,7 @@ public static class Replayer
         MakeDevice(recording.Header, build, deviceFolder);
         var tap = new ReplayTap(recording, Path.TrimEndingDirectorySeparator(Path.GetFullPath(deviceFolder)), Patience);
         using var player = new AppPlayer(build, recording.Header.Options(deviceFolder), host, tap);
+        tap.PausedNow = () => player.Lifecycle.IsPaused;
         var frames = recording.Frames;
         var pauses = new Stack<IDisposable>();
         for (var k = 0; k < frames.Count; k++)

@@ -132,6 +132,8 @@ public sealed class RunRecorder : RunTap
         return seconds;
     }
 
+    internal override bool Paused(bool paused) => frame.Paused = paused;
+
     internal override void FrameEnds()
     {
         frameThread = -1;

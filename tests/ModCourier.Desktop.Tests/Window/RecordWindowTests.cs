@@ -181,7 +181,7 @@ public sealed class RecordWindowTests(DisplayServer display) : IDisposable
     }
 
     [SkippableFact]
-    public void A_run_that_picks_a_folder_in_the_desktops_chooser_replays_identical_without_a_window()
+    public void A_run_that_picks_a_folder_in_the_desktops_chooser_replays_identical_without_a_window_and_in_one_with_no_dialog()
     {
         Skip.If(display.Missing is not null, display.Missing);
         var recording = folder.File("chooser.rec");
@@ -209,6 +209,11 @@ public sealed class RecordWindowTests(DisplayServer display) : IDisposable
         Assert.True(code == 0, error);
         Assert.Matches(@"^replayed \d+ frames: identical$", output.Trim());
         Assert.Contains(RecordingReader.Read(recording).Frames.SelectMany(f => f.Lines), line => line.EndsWith(" toast: Successfully loaded", StringComparison.Ordinal));
+
+        // In the window the chooser's answer comes from the recording too: a dialog would wait for a hand that never comes.
+        var (inWindow, windowOutput, windowError) = ReplayCommandTests.Replay(recording, display.Display);
+        Assert.True(inWindow == 0, windowError);
+        Assert.Equal(output.Trim(), windowOutput.Trim());
     }
 
     public void Dispose() => folder.Dispose();

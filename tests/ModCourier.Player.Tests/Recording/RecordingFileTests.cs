@@ -116,12 +116,12 @@ public sealed partial class RecordingFileTests : IDisposable
         busy.Looks.AddRange([false, true]);
         busy.Widths.AddRange([12.5f, 80]);
         busy.Lines.AddRange(["0.017 scene 0 loaded", "0.017 tap: Next \"Next\""]);
-        var slow = new RecordedFrame { StepTicks = 3_333_333, Picture = 43, TextGeneration = (1L << 32) + 2 };
+        var slow = new RecordedFrame { StepTicks = 3_333_333, Picture = 43, TextGeneration = (1L << 32) + 2, Paused = true };
         return [idle, idle, busy, slow, idle];
     }
 
     private static string Describe(RecordedFrame f) =>
-        $"{f.StepTicks} {f.Picture} {f.Change} {f.TextGeneration} [{string.Join(", ", f.Widths)}] [{string.Join(", ", f.Input)}] [{string.Join(", ", f.Arrivals)}] [{string.Join(", ", f.Looks)}] [{string.Join(" | ", f.Lines)}]";
+        $"{f.StepTicks} {f.Paused} {f.Picture} {f.Change} {f.TextGeneration} [{string.Join(", ", f.Widths)}] [{string.Join(", ", f.Input)}] [{string.Join(", ", f.Arrivals)}] [{string.Join(", ", f.Looks)}] [{string.Join(" | ", f.Lines)}]";
 
     private static long AtByte(string message)
     {

@@ -39,6 +39,33 @@ public sealed class ReplayTests : IDisposable
         Assert.StartsWith("replay diverged at frame ", unpaused.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_chooser_answer_noted_as_a_frame_began_is_let_go_for_the_frame_it_let_run()
+    {
+        var file = temp.File("chooser.rec");
+        var chooser = new ScriptedFolderChooser();
+        using (var phone = new TestPhone(host: new HeadlessHost { FolderChooser = chooser }, tap: o => RunRecorder.Start(file, TestPhone.AppIdentity, TestPhone.AppBuildSettings, o, hasChooser: true)))
+        {
+            phone.Boot();
+            phone.Run(3);
+            phone.WalkTo(5);
+            phone.Run(2);
+            phone.Tap("InstallButton");
+            phone.Run(0.5);
+            chooser.Answer(Path.Combine(phone.DeviceFolder, "storage", "emulated", "0", "Download"));
+            phone.Run(1);
+        }
+
+        var recording = RecordingReader.Read(file, TestPhone.AppIdentity);
+        Assert.Contains(recording.Frames, f => f.Paused);
+        Assert.True(Replay(recording).Identical, Replay(recording).Message);
+
+        // The answer was delivered as the frame after it began: the run stamps it one frame late.
+        var late = recording with { Answers = [.. recording.Answers.Select(a => a.Source == AnswerSource.Chooser ? a with { Frame = a.Frame + 1 } : a)] };
+        var outcome = Replay(late);
+        Assert.True(outcome.Identical, outcome.Message);
+    }
+
     private ReplayOutcome Replay(Player.Recording.Recording recording)
     {
         var device = temp.File("device-" + Guid.NewGuid().ToString("N")[..8]);
