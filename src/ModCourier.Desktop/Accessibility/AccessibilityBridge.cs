@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ModCourier.Player.Loop;
 using ModCourier.Player.Ui;
 
@@ -8,8 +9,9 @@ namespace ModCourier.Desktop.Accessibility;
 /// was taken from, while someone listens, it takes a new <see cref="ScreenTree"/> and hands what changed to the listener. An
 /// idle frame compares two numbers and allocates nothing. A scene load, or something new in front
 /// (an ad, the picker, the rate window), puts the focus on its first control, as a phone's screen
-/// reader does. Presses and focus moves asked for from the bus are posted to the main loop and
-/// dropped once the bridge is closed.
+/// reader does. Presses and focus moves asked for from the bus wait for the main loop, which hands
+/// them to the player before its next frame as input (so a recorded run keeps them like a tap);
+/// they are dropped once the bridge is closed.
 /// </summary>
 internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
 {
@@ -22,15 +24,20 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
     private volatile Action<IReadOnlyList<AccessibleEvent>>? listener;
     private volatile bool closed;
     private readonly PictureCopy seen = new();
+    private readonly ConcurrentQueue<(object Key, bool Press)> asked = new();
+    private readonly Action wake;
+    private volatile bool stale;
     private bool fresh;
     private WindowPlace place;
     private int scene = int.MinValue;
     private object? front;
     private object? focused;
 
-    public AccessibilityBridge(AppPlayer player)
+    /// <summary>A bridge to <paramref name="player"/>; <paramref name="wake"/> gets the main loop to run a frame soon, from any thread.</summary>
+    public AccessibilityBridge(AppPlayer player, Action wake)
     {
         this.player = player;
+        this.wake = wake;
         builder = new ScreenTreeBuilder(player.Build.AppName);
         tree = ScreenTreeBuilder.Bare(player.Build.AppName);
     }
@@ -45,7 +52,20 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
     public void Listen(Action<IReadOnlyList<AccessibleEvent>>? events)
     {
         listener = events;
-        player.MainLoop.Post(() => fresh = false);
+        stale = true;
+        wake();
+    }
+
+    /// <summary>Before each frame, on the main loop: what readers asked for since the last frame goes to the player as input.</summary>
+    public void BeforeFrame()
+    {
+        while (asked.TryDequeue(out var ask))
+        {
+            if (!closed && player.ControlIndex(ask.Key) is var index and >= 0)
+            {
+                player.ReachControl(index, ask.Press ? PressedBy : null);
+            }
+        }
     }
 
     /// <summary>After each frame, on the main loop: takes a new tree if the picture or the window's place changed.</summary>
@@ -54,6 +74,12 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
         if (listener is not { } send)
         {
             return;
+        }
+
+        if (stale)
+        {
+            stale = false;
+            fresh = false;
         }
 
         if (player.ActiveScene != scene || player.Overlays.TopModal() != front || FocusLost())
@@ -81,10 +107,10 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
     }
 
     /// <inheritdoc />
-    public bool Press(int id) => Post(id, static (p, key) => p.PressControl(key, PressedBy));
+    public bool Press(int id) => Ask(id, press: true);
 
     /// <inheritdoc />
-    public bool Focus(int id) => Post(id, static (p, key) => p.FocusControl(key));
+    public bool Focus(int id) => Ask(id, press: false);
 
     /// <inheritdoc />
     public void Dispose()
@@ -93,20 +119,15 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
         listener = null;
     }
 
-    private bool Post(int id, Func<AppPlayer, object, bool> act)
+    private bool Ask(int id, bool press)
     {
         if (closed || tree.Find(id) is not { Key: { } key } node || !node.Has(AccessibleStates.Sensitive))
         {
             return false;
         }
 
-        player.MainLoop.Post(() =>
-        {
-            if (!closed)
-            {
-                act(player, key);
-            }
-        });
+        asked.Enqueue((key, press));
+        wake();
         return true;
     }
 
@@ -134,10 +155,11 @@ internal sealed class AccessibilityBridge : IScreenTreeSource, IDisposable
 
     private void FocusFirst()
     {
-        if (player.FirstControl is { } first && player.FocusControl(first))
+        if (player.FirstControl is not null)
         {
-            // The ring moved after this frame's picture was taken: one more frame draws it.
-            player.MainLoop.Post(static () => { });
+            // The first control in reading order: the next frame moves the focus and draws the ring.
+            player.ReachControl(0, null);
+            wake();
         }
     }
 }

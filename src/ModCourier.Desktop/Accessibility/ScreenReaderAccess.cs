@@ -19,10 +19,10 @@ internal sealed class ScreenReaderAccess : IAsyncDisposable
     private AccessibilityStatus? status;
     private AtSpiServer? server;
 
-    private ScreenReaderAccess(AppPlayer player, string? sessionBus)
+    private ScreenReaderAccess(AppPlayer player, string? sessionBus, Action wake)
     {
         this.player = player;
-        Bridge = new AccessibilityBridge(player);
+        Bridge = new AccessibilityBridge(player, wake);
         starting = sessionBus is null ? Task.CompletedTask : Task.Run(() => FollowAsync(sessionBus));
     }
 
@@ -35,11 +35,14 @@ internal sealed class ScreenReaderAccess : IAsyncDisposable
     /// <summary>The bus name of the app on the accessibility bus while registered, else null.</summary>
     public string? BusName => server?.BusName;
 
-    /// <summary>Starts following the status on the session bus at <paramref name="sessionBus"/> (the user's, by default), on another thread.</summary>
-    public static ScreenReaderAccess Start(AppPlayer player, string? sessionBus) => new(player, sessionBus);
+    /// <summary>Starts following the status on the session bus at <paramref name="sessionBus"/> (the user's, by default), on another thread; <paramref name="wake"/> gets the main loop to run a frame soon.</summary>
+    public static ScreenReaderAccess Start(AppPlayer player, string? sessionBus, Action wake) => new(player, sessionBus, wake);
 
     /// <summary>The session bus's address, or null when the environment names none.</summary>
     public static string? UserSessionBus() => DBusAddress.Session;
+
+    /// <summary>Before each frame, on the main loop.</summary>
+    public void BeforeFrame() => Bridge.BeforeFrame();
 
     /// <summary>After each frame, on the main loop.</summary>
     public void AfterFrame(WindowPlace place) => Bridge.AfterFrame(place);

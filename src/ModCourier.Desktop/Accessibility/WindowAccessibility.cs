@@ -7,9 +7,12 @@ namespace ModCourier.Desktop.Accessibility;
 /// wait on any bus) it starts following the session's accessibility status; after every frame,
 /// while a reader listens, the bridge looks at what changed. Main loop only.
 /// </summary>
-internal sealed class WindowAccessibility : IDisposable
+internal sealed class WindowAccessibility(Action wake) : IDisposable
 {
     private ScreenReaderAccess? access;
+
+    /// <summary>Before each frame: what a reader asked for goes to the player as input.</summary>
+    public void BeforeFrame() => access?.BeforeFrame();
 
     /// <summary>After each frame; <paramref name="place"/> is asked only while a reader listens.</summary>
     public void AfterFrame(AppPlayer player, bool shown, Func<WindowPlace> place)
@@ -21,7 +24,7 @@ internal sealed class WindowAccessibility : IDisposable
                 return;
             }
 
-            access = ScreenReaderAccess.Start(player, ScreenReaderAccess.UserSessionBus());
+            access = ScreenReaderAccess.Start(player, ScreenReaderAccess.UserSessionBus(), wake);
         }
 
         if (access.Bridge.Listening)

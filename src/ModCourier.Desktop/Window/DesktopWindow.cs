@@ -40,7 +40,7 @@ internal sealed class DesktopWindow : IDisposable
     private readonly LateLog log = new();
     private readonly LoopWake wake;
     private FrameDrawing? drawing;
-    private readonly WindowAccessibility accessibility = new();
+    private readonly WindowAccessibility accessibility;
 
     private DesktopWindow()
     {
@@ -62,6 +62,7 @@ internal sealed class DesktopWindow : IDisposable
             layer,
             icon);
         wake = new LoopWake(() => native.Hook?.Wake());
+        accessibility = new WindowAccessibility(wake.Notify);
         Raise = new WindowRaise(wake.Notify);
     }
 
@@ -268,6 +269,7 @@ internal sealed class DesktopWindow : IDisposable
             var now = clock.Elapsed;
             input.FrameBegins();
             wake.FrameBegins();
+            accessibility.BeforeFrame();
             player.Tick((now - last).TotalSeconds);
             accessibility.AfterFrame(player, frames.DrawnOnce, PlaceOnScreen);
             if (frames.DrawnOnce && AfterFirstPicture is { } then)

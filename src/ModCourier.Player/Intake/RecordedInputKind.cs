@@ -29,4 +29,11 @@ public enum RecordedInputKind : byte
 
     /// <summary>The host's window has a size, in pixels: the width in <see cref="RecordedInput.X"/>, the height in <see cref="RecordedInput.Y"/>.</summary>
     WindowSize = 9,
+
+    /// <summary>
+    /// An assistive technology reached a control: its place among the controls a tap could press, in
+    /// reading order, in <see cref="RecordedInput.X"/>; <see cref="RecordedInput.Y"/> 1 for a press (by
+    /// what <see cref="RecordedInput.Key"/> names), 0 for the focus moved onto it.
+    /// </summary>
+    Control = 10,
 }

@@ -12,19 +12,29 @@ public sealed partial class AppPlayer
     public object? FirstControl => focus.Targets() is { Count: > 0 } all ? all[0].Key : null;
 
     /// <summary>Whether the control with this key can be pressed now.</summary>
-    public bool CanPress(object key)
+    public bool CanPress(object key) => ControlIndex(key) >= 0;
+
+    /// <summary>The place of the control with this key among those a tap could press now, in reading order; -1 when it is not one of them.</summary>
+    public int ControlIndex(object key)
     {
         var all = focus.Targets();
         for (var i = 0; i < all.Count; i++)
         {
             if (Equals(all[i].Key, key))
             {
-                return true;
+                return i;
             }
         }
 
-        return false;
+        return -1;
     }
+
+    /// <summary>
+    /// Queues for the next frame, as input from an assistive technology, a press by <paramref name="by"/>
+    /// of the control at <paramref name="index"/> in reading order (see <see cref="ControlIndex"/>), or
+    /// with <paramref name="by"/> null the focus moved onto it. A recorded run keeps it like any input.
+    /// </summary>
+    public void ReachControl(int index, string? by) => Input.QueueControl(index, by);
 
     /// <summary>Moves the focus (and the ring) to the control with this key; false when it cannot be pressed now.</summary>
     public bool FocusControl(object key) => focus.FocusOn(key);

@@ -89,6 +89,15 @@ public sealed partial class AppPlayer
                 Dispatch(new PointerEvent(x, y, false));
             }
         }
+
+        while (Input.TryTakeControl(out var index, out var by))
+        {
+            var all = focus.Targets();
+            if (index < all.Count)
+            {
+                _ = by is null ? FocusControl(all[index].Key) : PressControl(all[index].Key, by);
+            }
+        }
     }
 
     /// <summary>

@@ -12,6 +12,7 @@ public sealed class InputState(RunTap tap) : IInput
 {
     private readonly Queue<(PointerEvent Event, bool Move)> pointer = new();
     private readonly Queue<FocusCommand> focus = new();
+    private readonly Queue<(int Index, string? By)> controls = new();
     private readonly List<string?> backKeys = [];
 
     /// <inheritdoc />
@@ -70,6 +71,20 @@ public sealed class InputState(RunTap tap) : IInput
     }
 
     internal bool TryTakeFocus(out FocusCommand command) => focus.TryDequeue(out command);
+
+    /// <summary>Queues a press of the control at <paramref name="index"/> in reading order by <paramref name="by"/>, or (by null) the focus moved onto it.</summary>
+    internal void QueueControl(int index, string? by)
+    {
+        tap.Input(new RecordedInput(RecordedInputKind.Control, index, by is null ? 0 : 1, Key: by));
+        controls.Enqueue((index, by));
+    }
+
+    internal bool TryTakeControl(out int index, out string? by)
+    {
+        var taken = controls.TryDequeue(out var next);
+        (index, by) = next;
+        return taken;
+    }
 
     internal bool TryTakePointer(out PointerEvent e, out bool move)
     {

@@ -307,11 +307,15 @@ public static class RecordingReader
             {
                 RecordedInputKind.Back or RecordedInputKind.Pause or RecordedInputKind.Resume => new RecordedInput(kind, Key: r.ReadBoolean() ? r.ReadString() : Skip(r.ReadString())),
                 RecordedInputKind.Focus => new RecordedInput(kind, Command: Command(r.ReadByte())),
+                RecordedInputKind.Control => Control(r.Read7BitEncodedInt(), r.ReadBoolean(), r.ReadString()),
                 RecordedInputKind.Press or RecordedInputKind.Release or RecordedInputKind.Move or RecordedInputKind.Hover or RecordedInputKind.WindowSize => new RecordedInput(kind, r.ReadSingle(), r.ReadSingle()),
                 _ => throw new FormatException("input kind"),
             });
         }
     }
+
+    private static RecordedInput Control(int index, bool press, string by) =>
+        index >= 0 ? new RecordedInput(RecordedInputKind.Control, index, press ? 1 : 0, Key: press ? by : null) : throw new FormatException("control");
 
     private static FocusCommand Command(byte b) =>
         Enum.IsDefined((FocusCommand)b) ? (FocusCommand)b : throw new FormatException("focus command");

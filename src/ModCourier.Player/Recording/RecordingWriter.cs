@@ -172,6 +172,11 @@ public sealed class RecordingWriter : IDisposable
                 case RecordedInputKind.Focus:
                     data.Write((byte)e.Command);
                     break;
+                case RecordedInputKind.Control:
+                    data.Write7BitEncodedInt((int)e.X);
+                    data.Write(e.Key is not null);
+                    data.Write(e.Key ?? string.Empty);
+                    break;
                 default:
                     data.Write(e.X);
                     data.Write(e.Y);

@@ -109,6 +109,9 @@ public static class Replayer
                 case RecordedInputKind.Focus:
                     player.Focus(e.Command);
                     break;
+                case RecordedInputKind.Control:
+                    player.ReachControl((int)e.X, e.Key);
+                    break;
                 case RecordedInputKind.Pause:
                     pauses.Push(player.Lifecycle.Enter(e.Key ?? string.Empty));
                     break;

@@ -126,7 +126,7 @@ public sealed class AtSpiWalkTests : IDisposable
     {
         phone = TestPhone.Online(server.Serve(404, string.Empty), configure);
         client = AtSpiClient.StartAsync(bus.Address, screenReaderOn).GetAwaiter().GetResult();
-        access = ScreenReaderAccess.Start(phone.Player, bus.Address);
+        access = ScreenReaderAccess.Start(phone.Player, bus.Address, static () => { });
         Frame(0);
     }
 
@@ -207,6 +207,7 @@ public sealed class AtSpiWalkTests : IDisposable
     private void Frame(double seconds)
     {
         var before = phone.Player.ActiveScene;
+        access.BeforeFrame();
         phone.Player.Tick(seconds);
         access.AfterFrame(ReaderPhone.Window);
         if (phone.Player.ActiveScene != before)

@@ -18,7 +18,7 @@ internal sealed class ReaderPhone : IDisposable
     public ReaderPhone(Func<PlayerOptions, PlayerOptions>? configure = null, TestPhone? phone = null)
     {
         Phone = phone ?? new TestPhone(configure);
-        Bridge = new AccessibilityBridge(Phone.Player);
+        Bridge = new AccessibilityBridge(Phone.Player, () => Interlocked.Increment(ref wakes));
         Bridge.Listen(batch =>
         {
             lock (Events)
@@ -28,7 +28,13 @@ internal sealed class ReaderPhone : IDisposable
         });
     }
 
+    private int wakes;
+    private int seen;
+
     public TestPhone Phone { get; }
+
+    /// <summary>How often the bridge asked the main loop for a frame.</summary>
+    public int Wakes => wakes;
 
     public AccessibilityBridge Bridge { get; }
 
@@ -45,11 +51,17 @@ internal sealed class ReaderPhone : IDisposable
         Tree.Nodes.FirstOrDefault(n => n.Role == role && n.Name == name)
         ?? throw new InvalidOperationException($"no {role} \"{name}\" on screen: {string.Join(", ", Tree.Nodes.Select(n => $"{n.Role} \"{n.Name}\""))}");
 
-    /// <summary>Runs one frame and the bridge's turn.</summary>
+    /// <summary>
+    /// Runs one frame with the bridge's turns before and after it; when the bridge asked for a frame
+    /// in its turn (the focus put on a new screen's first control), the next one at once, as the window does.
+    /// </summary>
     public void Frame(double seconds = TestPhone.FrameSeconds)
     {
-        Phone.Player.Tick(seconds);
-        Bridge.AfterFrame(Window);
+        Turn(seconds);
+        for (var more = 0; more < 3 && wakes != seen; more++)
+        {
+            Turn(0);
+        }
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> more of the phone's time, the last one landing on the mark (frames still pass while the clock stands still).</summary>
@@ -103,6 +115,14 @@ internal sealed class ReaderPhone : IDisposable
         {
             return Events.Where(e => e.Kind == kind).ToList();
         }
+    }
+
+    private void Turn(double seconds)
+    {
+        seen = wakes;
+        Bridge.BeforeFrame();
+        Phone.Player.Tick(seconds);
+        Bridge.AfterFrame(Window);
     }
 
     public void Dispose()
