@@ -30,13 +30,10 @@ public sealed class RecordWindowTests(DisplayServer display) : IDisposable
             app.WaitForLog("scene 1 loaded", count: 2);
             user.Back();
             Assert.Equal(0, app.WaitForExit());
-            File.Copy(Path.Combine(Path.GetDirectoryName(app.LogFile)!, "player.rec"), recording);
+            Keep(app, recording);
         }
 
-        var (code, output, error) = ReplayCommandTests.Replay(recording);
-
-        Assert.True(code == 0, error);
-        Assert.Matches(@"^replayed \d+ frames: identical$", output.Trim());
+        AssertIdentical(ReplayCommandTests.Replay(recording));
     }
 
     [SkippableFact]
@@ -65,14 +62,11 @@ public sealed class RecordWindowTests(DisplayServer display) : IDisposable
             }
 
             Assert.Equal(0, app.WaitForExit());
-            File.Copy(Path.Combine(Path.GetDirectoryName(app.LogFile)!, "player.rec"), recording);
+            Keep(app, recording);
         }
 
         // The server is gone: the configuration answer comes from the recording.
-        var (code, output, error) = ReplayCommandTests.Replay(recording);
-
-        Assert.True(code == 0, error);
-        Assert.Matches(@"^replayed \d+ frames: identical$", output.Trim());
+        AssertIdentical(ReplayCommandTests.Replay(recording));
     }
 
     [SkippableFact]
@@ -112,15 +106,12 @@ public sealed class RecordWindowTests(DisplayServer display) : IDisposable
             }
 
             Assert.Equal(0, app.WaitForExit());
-            File.Copy(Path.Combine(Path.GetDirectoryName(app.LogFile)!, "player.rec"), recording);
+            Keep(app, recording);
             CopyFolder(Path.GetDirectoryName(app.Screenshot(0))!, shots);
         }
 
         var again = folder.File("replayed-shots");
-        var (code, output, error) = ReplayCommandTests.Replay(recording, display.Display, "--screenshot-dir", again);
-
-        Assert.True(code == 0, error);
-        Assert.Matches(@"^replayed \d+ frames: identical$", output.Trim());
+        AssertIdentical(ReplayCommandTests.Replay(recording, display.Display, "--screenshot-dir", again));
         var names = Directory.GetFiles(shots).Select(Path.GetFileName).Order().ToList();
         Assert.Contains("scene-3.png", names);
         Assert.Equal(names, Directory.GetFiles(again).Select(Path.GetFileName).Order());
@@ -146,10 +137,7 @@ public sealed class RecordWindowTests(DisplayServer display) : IDisposable
             phone.Run(1);
         }
 
-        var (code, output, error) = ReplayCommandTests.Replay(recording, display.Display);
-
-        Assert.True(code == 0, error);
-        Assert.Matches(@"^replayed \d+ frames: identical$", output.Trim());
+        AssertIdentical(ReplayCommandTests.Replay(recording, display.Display));
     }
 
     [SkippableFact]
@@ -168,7 +156,7 @@ public sealed class RecordWindowTests(DisplayServer display) : IDisposable
             Thread.Sleep(200);
             app.Kill();
             Assert.NotNull(app.WaitForExit());
-            File.Copy(Path.Combine(Path.GetDirectoryName(app.LogFile)!, "player.rec"), recording);
+            Keep(app, recording);
         }
 
         var held = RecordingReader.Read(recording);
@@ -200,14 +188,11 @@ public sealed class RecordWindowTests(DisplayServer display) : IDisposable
             }
 
             Assert.Equal(0, app.WaitForExit());
-            File.Copy(Path.Combine(Path.GetDirectoryName(app.LogFile)!, "player.rec"), recording);
+            Keep(app, recording);
         }
 
         // No display: the chooser's answer can only come from the recording.
-        var (code, output, error) = ReplayCommandTests.Replay(recording);
-
-        Assert.True(code == 0, error);
-        Assert.Matches(@"^replayed \d+ frames: identical$", output.Trim());
+        var output = AssertIdentical(ReplayCommandTests.Replay(recording));
         Assert.Contains(RecordingReader.Read(recording).Frames.SelectMany(f => f.Lines), line => line.EndsWith(" toast: Successfully loaded", StringComparison.Ordinal));
 
         // In the window the chooser's answer comes from the recording too: a dialog would wait for a hand that never comes.
@@ -225,5 +210,17 @@ public sealed class RecordWindowTests(DisplayServer display) : IDisposable
         {
             File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
         }
+    }
+
+    /// <summary>Keeps the recording the app left beside its log at <paramref name="recording"/>.</summary>
+    private static void Keep(DesktopApp app, string recording) =>
+        File.Copy(Path.Combine(Path.GetDirectoryName(app.LogFile)!, "player.rec"), recording);
+
+    /// <summary>Asserts that a replay came out identical; gives what it printed.</summary>
+    private static string AssertIdentical((int Code, string Output, string Error) replay)
+    {
+        Assert.True(replay.Code == 0, replay.Error);
+        Assert.Matches(@"^replayed \d+ frames: identical$", replay.Output.Trim());
+        return replay.Output;
     }
 }
