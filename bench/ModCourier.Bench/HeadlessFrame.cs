@@ -18,13 +18,7 @@ internal static class HeadlessFrame
         try
         {
             using var player = new AppPlayer(AppPackage.Load(typeof(StartPolicy).Assembly), new PlayerOptions { DeviceFolder = device, Offline = true }, new HeadlessHost());
-            while (player.ActiveScene != 1 || player.Clock.Seconds < 5)
-            {
-                player.Tick(FrameSeconds);
-            }
-
-            Measure(player, frames);
-            var (micros, bytes) = Measure(player, frames);
+            var (micros, bytes) = Steady(player, frames);
             Console.WriteLine($"headless frame on the home scene, {frames} frames:");
             Console.WriteLine($"  time per frame   {micros,10:0.000} us   goal < {GoalMicroseconds} us   ratio {micros / GoalMicroseconds:0.000}");
             Console.WriteLine($"  bytes per frame  {bytes / (double)frames,10:0.000}      goal 0       {(bytes == 0 ? "met" : $"NOT met: {bytes} bytes in all")}");
@@ -33,6 +27,18 @@ internal static class HeadlessFrame
         {
             Directory.Delete(device, recursive: true);
         }
+    }
+
+    /// <summary>Runs <paramref name="player"/> to its home scene's steady state, then measures its frames twice (the first round warms up) and gives the second.</summary>
+    public static (double Micros, long Bytes) Steady(AppPlayer player, int frames)
+    {
+        while (player.ActiveScene != 1 || player.Clock.Seconds < 5)
+        {
+            player.Tick(FrameSeconds);
+        }
+
+        Measure(player, frames);
+        return Measure(player, frames);
     }
 
     private static (double Micros, long Bytes) Measure(AppPlayer player, int frames)

@@ -47,26 +47,7 @@ internal static class RecordCost
     {
         var options = new PlayerOptions { DeviceFolder = device, Offline = true };
         using var player = new AppPlayer(build, options, new HeadlessHost(), tap?.Invoke(options));
-        while (player.ActiveScene != 1 || player.Clock.Seconds < 5)
-        {
-            player.Tick(FrameSeconds);
-        }
-
-        Measure(player, frames);
-        return Measure(player, frames);
-    }
-
-    private static (double Micros, long Bytes) Measure(AppPlayer player, int frames)
-    {
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var started = Stopwatch.GetTimestamp();
-        for (var i = 0; i < frames; i++)
-        {
-            player.Tick(FrameSeconds);
-        }
-
-        var elapsed = Stopwatch.GetElapsedTime(started);
-        return (elapsed.TotalMicroseconds / frames, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        return HeadlessFrame.Steady(player, frames);
     }
 
     /// <summary>Five minutes of the player's time at 60 frames a second: through the screens and back, again and again.</summary>

@@ -29,11 +29,8 @@ internal static class FileBody
 
         if (length == 0)
         {
-            // A file that tells no length (as some system files do) may still have bytes.
-            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
-            using var all = new MemoryStream();
-            stream.CopyTo(all);
-            return all.ToArray();
+            // Only plain files are opened, and a plain file's length is what it holds.
+            return [];
         }
 
         var body = BodyMemory.Allocate((int)length);
